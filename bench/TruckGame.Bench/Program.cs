@@ -1,0 +1,9 @@
+using BenchmarkDotNet.Running;
+
+namespace TruckGame.Bench;
+
+/// <summary>Runs the benchmark suites: `dotnet run -c Release --project bench/TruckGame.Bench -- --filter '*'`.</summary>
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text.Json;
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Measures each frame's simulation (CPU time of the frame loop, drawing excluded) and its allocations,
+/// and writes the stats file at exit.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames before this are warm-up; steady-state allocation is counted after them.</summary>
+    public const int WarmupFrames = 60;
+
+    private readonly List<double> frameMs = new(4096);
+    private readonly Stopwatch stopwatch = new();
+    private long allocStart;
+    private long steadyAllocBytes;
+    private long frameAllocStart;
+    private readonly int gen0Start = GC.CollectionCount(0), gen1Start = GC.CollectionCount(1), gen2Start = GC.CollectionCount(2);
+
+    public int Frames => frameMs.Count;
+    public double StartupMs { get; private set; }
+
+    public void BeginFrame()
+    {
+        frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        stopwatch.Restart();
+    }
+
+    public void EndFrame()
+    {
+        stopwatch.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
+        frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
+        if (frameMs.Count == 1) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocated;
+        if (frameMs.Count == WarmupFrames) allocStart = steadyAllocBytes;
+    }
+
+    public double Percentile(double p)
+    {
+        if (frameMs.Count == 0) return 0;
+        var sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        int index = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    public double AllocBytesPerFrame
+    {
+        get
+        {
+            int steadyFrames = frameMs.Count - WarmupFrames;
+            return steadyFrames <= 0 ? 0 : (steadyAllocBytes - allocStart) / (double)steadyFrames;
+        }
+    }
+
+    public void Write(string path, string scene)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("scene", scene);
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("startup_ms", Math.Round(StartupMs, 1));
+        w.WriteStartObject("frame_ms");
+        w.WriteNumber("p50", Math.Round(Percentile(50), 4));
+        w.WriteNumber("p95", Math.Round(Percentile(95), 4));
+        w.WriteNumber("p99", Math.Round(Percentile(99), 4));
+        w.WriteNumber("max", Math.Round(frameMs.Count == 0 ? 0 : frameMs.Max(), 4));
+        w.WriteEndObject();
+        w.WriteNumber("alloc_bytes_per_frame", Math.Round(AllocBytesPerFrame, 1));
+        w.WriteStartObject("gc");
+        w.WriteNumber("gen0", GC.CollectionCount(0) - gen0Start);
+        w.WriteNumber("gen1", GC.CollectionCount(1) - gen1Start);
+        w.WriteNumber("gen2", GC.CollectionCount(2) - gen2Start);
+        w.WriteEndObject();
+        w.WriteStartArray("errors");
+        foreach (var m in ErrorLog.Messages)
+        {
+            int n = ErrorLog.CountOf(m);
+            w.WriteStringValue(n > 1 ? $"{m} (x{n})" : m);
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("counters");
+        foreach (var (name, value) in Counters.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) w.WriteNumber(name, value);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+}

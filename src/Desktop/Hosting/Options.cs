@@ -1,0 +1,32 @@
+namespace TruckGame.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? StatsFile { get; init; }
+    public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: TruckGame.Desktop [options]
+          --scene NAME        scene or course to start (default: the menu, "select")
+                              course names: Map4Noon, Map4Night, Map2
+          --headless          no window; the simulation runs at 1/60 s per frame
+          --frames N          stop after N frames
+          --stats FILE        at exit, write frame statistics as JSON
+          --seed N            seed the game's random numbers
+          --offline           the network counts as unreachable
+          --screenshot FILE   with a window: save the last frame as PNG
+          --width N, --height N   window size (default 1280x720)
+          --fullscreen        start in full screen (F11 toggles)
+          --help              this text
+        """;
+}

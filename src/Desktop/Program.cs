@@ -1,0 +1,63 @@
+using TruckGame.Content;
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop;
+
+public static class Program
+{
+    /// <summary>The menu; the start scene when none is named.</summary>
+    public const string DefaultScene = "select";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program: 0 on success, 2 for a bad command line or an unknown scene.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        Options options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine($"error: {e.Message}");
+            error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        ErrorLog.Output = error;
+        ContentCatalog.RegisterAll();
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        Network.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
+
+        string scene = options.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : ConventionsScene.Name);
+        if (!SceneManager.IsRegistered(scene) && !SceneManager.RegisteredEntries.Contains(scene))
+        {
+            error.WriteLine(SceneManager.UnknownScene(scene).Message);
+            return 2;
+        }
+
+        var stats = new FrameStats();
+        if (options.Headless)
+        {
+            Screen.Width = options.Width;
+            Screen.Height = options.Height;
+            SceneManager.Start(scene);
+            HeadlessHost.Run(options.Frames ?? 600, stats);
+        }
+        else
+        {
+            int code = WindowHost.Run(options, scene, stats, error);
+            if (code != 0) return code;
+        }
+
+        if (options.StatsFile != null) stats.Write(options.StatsFile, scene);
+        output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
+        return 0;
+    }
+}

@@ -1,0 +1,36 @@
+namespace TruckGame.Platform;
+
+/// <summary>
+/// One frame, in this order: pending Starts; fixed physics steps for the elapsed time; every Update;
+/// every LateUpdate; deferred destroys; a requested scene load. Hosts render after it.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>Runs hooks the host wants between the physics steps and the Updates (input sampling and the like).</summary>
+    public static event Action? BeforeUpdate;
+
+    public static void RunFrame(float deltaTime)
+    {
+        Time.DeltaTime = deltaTime;
+        Time.TimeSinceStart += deltaTime;
+        Time.FrameCount++;
+        DebugDraw.BeginFrame();
+
+        var scene = SceneManager.ActiveScene;
+        scene.RunPendingStarts();
+        try { scene.Physics.Simulate(deltaTime); }
+        catch (Exception e) { ErrorLog.Report(e, null, "Physics.Simulate"); }
+        BeforeUpdate?.Invoke();
+        scene.RunUpdates();
+        scene.RunLateUpdates();
+        scene.FlushDestroys();
+        SceneManager.ApplyPendingLoad();
+    }
+
+    /// <summary>Forgets the clock and the caught errors (a fresh run in tests).</summary>
+    public static void ResetClock()
+    {
+        Time.Reset();
+        ErrorLog.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace TruckGame.Platform;
+
+/// <summary>Queries against the active scene's physics world.</summary>
+public static partial class Physics
+{
+    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>The first hit along a segment from <paramref name="origin"/>; a zero-length ray hits nothing.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        SceneManager.ActiveScene.Physics.Raycast(origin, direction, out hit, maxDistance);
+
+    /// <summary>Every hit along a segment, nearest first, into a list the caller owns (cleared first).</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results) =>
+        SceneManager.ActiveScene.Physics.RaycastAll(origin, direction, maxDistance, results);
+}

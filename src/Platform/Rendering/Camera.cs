@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace TruckGame.Platform;
+
+/// <summary>
+/// A view into the scene from the object's pose, looking along its +z. A camera with a target texture
+/// renders into it before the main view (the door mirrors); <see cref="Main"/> is the enabled camera
+/// without a target and with the highest depth.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> all = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 1000f;
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The part of the target drawn into, in 0..1 of its width and height (origin bottom left).</summary>
+    public (float X, float Y, float W, float H) Viewport { get; set; } = (0, 0, 1, 1);
+
+    /// <summary>Mirror cameras show the world flipped left to right, as a mirror does.</summary>
+    public bool Mirrored { get; set; }
+    public float Depth { get; set; }
+
+    public static IReadOnlyList<Camera> AllCameras => all;
+
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in all)
+                if (c.TargetTexture == null && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnDisable() => all.Remove(this);
+
+    public float Aspect
+    {
+        get
+        {
+            float w = TargetTexture?.Width ?? Screen.Width, h = TargetTexture?.Height ?? Screen.Height;
+            return w * Viewport.W / MathF.Max(1f, h * Viewport.H);
+        }
+    }
+
+    /// <summary>
+    /// The world ray through a pixel of the screen (origin bottom left), starting on the near plane.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 pixel)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        float nx = pixel.X / w * 2f - 1f;
+        float ny = pixel.Y / h * 2f - 1f;
+        float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var local = new Vector3(nx * tan * Aspect, ny * tan, 1f);
+        var direction = Vector3.Normalize(Transform.TransformDirection(local));
+        return new Ray(Transform.Position + direction * NearClipPlane, direction);
+    }
+}
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
