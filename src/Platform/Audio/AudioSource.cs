@@ -1,0 +1,19 @@
+namespace TruckGame.Platform;
+
+/// <summary>A sound in the world. Disabled sources are silent; with no audio device every source is.</summary>
+public class AudioSource : Behaviour
+{
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; } = true;
+    public bool IsPlaying { get; private set; }
+
+    public void Play() => IsPlaying = true;
+    public void Stop() => IsPlaying = false;
+
+    protected internal override void OnEnable() => AudioSources.Add(this);
+    protected internal override void OnDisable() => AudioSources.Remove(this);
+
+    /// <summary>Every enabled source on an active object; the audio backend mixes these.</summary>
+    public static readonly List<AudioSource> AudioSources = new();
+}
