@@ -24,7 +24,7 @@ public static partial class WindowHost
         EngineAudio.Update();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
-        InterfacePainter.Draw();
+        InterfacePainter.Draw(Renderer?.Textures);
         AdOverlay.Draw();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableBackfaceCulling();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Color = TruckGame.Platform.Color;
 
 namespace TruckGame.Desktop;
 
@@ -15,10 +14,6 @@ internal static unsafe class Draw2D
     private const float FontBase = 10f;
 
     private static byte[] utf8 = new byte[256];
-
-    public static Raylib_cs.Color ToRaylib(Color c) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     /// <summary>The window's y of a game y.</summary>
     public static float FlipY(float y) => TruckGame.Platform.Screen.Height - y;

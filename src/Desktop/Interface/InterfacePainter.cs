@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TruckGame.Desktop.Rendering;
 using TruckGame.Platform;
 using Image = TruckGame.Platform.Image;
 using Rectangle = Raylib_cs.Rectangle;
@@ -16,7 +17,8 @@ internal static class InterfacePainter
     private static readonly List<Canvas> canvases = new();
     private static readonly List<UIElement> elements = new();
 
-    public static void Draw()
+    /// <summary>Draws every shown canvas; images show engine textures through the renderer's copies, or their colour without one.</summary>
+    public static void Draw(GpuTextures? textures)
     {
         Canvas.GetSorted(canvases);
         foreach (var canvas in canvases)
@@ -29,22 +31,26 @@ internal static class InterfacePainter
                 switch (e)
                 {
                     case Button b: DrawButton(b, canvas.ScaleFactor); break;
-                    case Image i: DrawImage(i); break;
+                    case Image i: DrawImage(i, textures); break;
                     case Text t: DrawText(t, canvas.ScaleFactor); break;
                 }
             }
         }
     }
 
-    private static void DrawImage(Image image)
+    private static void DrawImage(Image image, GpuTextures? textures)
     {
         Layout(image, out var pivot, out var size, out var origin);
         Draw2D.BeginLocal(pivot, image.ScreenRotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
-        if (image.Texture != null && UiTextures.TryGet(image.Texture, out var gpu))
-            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), local, Vector2.Zero, 0f, Draw2D.ToRaylib(image.Color));
+        if (image.Texture != null && textures != null)
+        {
+            // GPU copies keep the bottom row first: a negative source height puts the picture upright.
+            var gpu = textures.Get(image.Texture);
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, -gpu.Height), local, Vector2.Zero, 0f, RaylibConvert.ToRaylib(image.Color));
+        }
         else
-            Shape(image.Shape, local, Draw2D.ToRaylib(image.Color));
+            Shape(image.Shape, local, RaylibConvert.ToRaylib(image.Color));
         Draw2D.EndLocal();
     }
 
@@ -60,10 +66,10 @@ internal static class InterfacePainter
         }
         Draw2D.BeginLocal(pivot, button.ScreenRotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
-        Shape(button.Shape, local, Draw2D.ToRaylib(fill));
-        Outline(button.Shape, local, Draw2D.ToRaylib(label with { A = label.A * (button.IsHeld ? 0.9f : 0.45f) }), MathF.Max(1f, 2f * scale));
+        Shape(button.Shape, local, RaylibConvert.ToRaylib(fill));
+        Outline(button.Shape, local, RaylibConvert.ToRaylib(label with { A = label.A * (button.IsHeld ? 0.9f : 0.45f) }), MathF.Max(1f, 2f * scale));
         if (button.Label.Length > 0)
-            Draw2D.TextCentred(button.Label, new Vector2(local.X + local.Width * 0.5f, local.Y + local.Height * 0.5f), MathF.Round(button.LabelSize * scale), Draw2D.ToRaylib(label));
+            Draw2D.TextCentred(button.Label, new Vector2(local.X + local.Width * 0.5f, local.Y + local.Height * 0.5f), MathF.Round(button.LabelSize * scale), RaylibConvert.ToRaylib(label));
         Draw2D.EndLocal();
     }
 
@@ -81,7 +87,7 @@ internal static class InterfacePainter
         };
         float y = -origin.Y + (size.Y - extent.Y) * 0.5f;
         Draw2D.BeginLocal(pivot, text.ScreenRotation);
-        Draw2D.Shadowed(text.Value, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, Draw2D.ToRaylib(text.Color));
+        Draw2D.Shadowed(text.Value, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, RaylibConvert.ToRaylib(text.Color));
         Draw2D.EndLocal();
     }
 
