@@ -14,11 +14,14 @@ public sealed class DieselSynth
     public const float FiringHzAtPitchOne = 50f;
 
     private const float Glide = 1f / (0.03f * SampleRate);
+    private const float Silence = 1e-4f;
 
     private float phase;
     private float pitch = 1f;
     private float volume;
     private float cycleGain = 1f;
+    private float knock;
+    private float clatter;
     private float lowPass;
     private float dcIn, dcOut;
     private uint noise = 0x9E3779B9u;
@@ -36,26 +39,43 @@ public sealed class DieselSynth
     {
         float targetPitch = Math.Clamp(TargetPitch, 0.1f, 4f);
         float targetVolume = Math.Clamp(TargetVolume, 0f, 1f);
+        if (volume < Silence && targetVolume < Silence)
+        {
+            // A voice with nothing to say: silence, and the filters rest.
+            volume = 0f;
+            lowPass = dcIn = dcOut = 0f;
+            output.Clear();
+            return;
+        }
+
+        // Per-buffer coefficients: pitch and loudness glide slowly enough for these to hold over one buffer.
+        float firingStep = FiringHzAtPitchOne * pitch / SampleRate;
+        float knockDecay = MathF.Exp(-9f * firingStep);
+        float clatterDecay = MathF.Exp(-6f * firingStep);
+        float cutoffHz = 350f + 500f * pitch + 600f * volume;
+        float a = 1f - MathF.Exp(-MathF.Tau * cutoffHz / SampleRate);
+        float clatterLevel = 0.25f + 0.35f * volume;
+
         for (int i = 0; i < output.Length; i++)
         {
             pitch += (targetPitch - pitch) * Glide;
             volume += (targetVolume - volume) * Glide;
 
             phase += FiringHzAtPitchOne * pitch / SampleRate;
+            knock *= knockDecay;
+            clatter *= clatterDecay;
             if (phase >= 1f)
             {
                 phase -= 1f;
                 cycleGain = 0.85f + 0.3f * NextNoise01();
+                knock = cycleGain;
+                clatter = 1f;
             }
 
-            float knock = MathF.Exp(-phase * 9f) * cycleGain;
-            float rumble = MathF.Sin(phase * MathF.Tau) * 0.35f + MathF.Sin(phase * 2f * MathF.Tau + 0.6f) * 0.15f;
-            float clatter = (NextNoise01() * 2f - 1f) * MathF.Exp(-phase * 6f) * (0.25f + 0.35f * volume);
-            float raw = knock + rumble + clatter;
+            float rumble = Sine(phase) * 0.35f + Sine(phase * 2f + 0.1f) * 0.15f;
+            float raw = knock + rumble + (NextNoise01() * 2f - 1f) * clatter * clatterLevel;
 
             // One-pole low-pass: darker at idle, brighter with revs and load.
-            float cutoffHz = 350f + 500f * pitch + 600f * volume;
-            float a = 1f - MathF.Exp(-MathF.Tau * cutoffHz / SampleRate);
             lowPass += (raw - lowPass) * a;
 
             // DC blocker: the knock is all positive.
@@ -63,10 +83,31 @@ public sealed class DieselSynth
             dcIn = lowPass;
             dcOut = dc;
 
-            float sample = MathF.Tanh(dc * 1.6f) * volume * 0.8f;
+            float sample = SoftClip(dc * 1.6f) * volume * 0.8f;
             output[i] = (short)(sample * short.MaxValue);
         }
     }
+
+    /// <summary>sin(2 pi x) for any x, from a table with linear interpolation.</summary>
+    private static float Sine(float x)
+    {
+        float t = (x - MathF.Floor(x)) * SineSteps;
+        int i = (int)t;
+        float f = t - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
+    /// <summary>A smooth limiter close to tanh, exact at 0 and levelling off at 1 beyond 3.</summary>
+    private static float SoftClip(float x)
+    {
+        if (x >= 3f) return 1f;
+        if (x <= -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    private const int SineSteps = 1024;
+    private static readonly float[] SineTable = Enumerable.Range(0, SineSteps + 1).Select(i => MathF.Sin(i * MathF.Tau / SineSteps)).ToArray();
 
     private float NextNoise01()
     {

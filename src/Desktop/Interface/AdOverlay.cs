@@ -92,9 +92,9 @@ internal static class AdOverlay
 
         var centre = new Vector2(card.X + card.Width * 0.5f, card.Y);
         Draw2D.Text("Advertisement", new Vector2(card.X + 24f * u, card.Y + 10f * u), MathF.Round(20f * u), Muted);
-        Draw2D.TextCentred("Test advert", centre + new Vector2(0, ch * 0.42f), MathF.Round(60f * u), Ink);
-        Draw2D.TextCentred("Close it to return to the game", centre + new Vector2(0, ch * 0.62f), MathF.Round(26f * u), Ink);
-        Draw2D.TextCentred(ad.AdUnitId, centre + new Vector2(0, ch * 0.85f), MathF.Round(20f * u), Muted);
+        Draw2D.TextCentred("Test advert", centre + new Vector2(0, ch * 0.42f), MathF.Round(60f * u), Ink, shadow: false);
+        Draw2D.TextCentred("Close it to return to the game", centre + new Vector2(0, ch * 0.62f), MathF.Round(26f * u), Ink, shadow: false);
+        Draw2D.TextCentred(ad.AdUnitId, centre + new Vector2(0, ch * 0.85f), MathF.Round(20f * u), Muted, shadow: false);
 
         var close = ToWindow(CloseButtonRect);
         var c = new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f);

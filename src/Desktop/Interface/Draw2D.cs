@@ -46,12 +46,13 @@ internal static unsafe class Draw2D
         fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
-    /// <summary>Draws text centred on a point of raylib's y-down space, with a one-pixel shadow for legibility over the scene.</summary>
-    public static void TextCentred(string text, Vector2 centre, float size, Raylib_cs.Color color)
+    /// <summary>Draws text centred on a point of raylib's y-down space; over the scene a shadow keeps it legible.</summary>
+    public static void TextCentred(string text, Vector2 centre, float size, Raylib_cs.Color color, bool shadow = true)
     {
         var extent = Measure(text, size);
         var topLeft = new Vector2(MathF.Round(centre.X - extent.X * 0.5f), MathF.Round(centre.Y - extent.Y * 0.5f));
-        Shadowed(text, topLeft, size, color);
+        if (shadow) Shadowed(text, topLeft, size, color);
+        else Text(text, topLeft, size, color);
     }
 
     public static void Shadowed(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
