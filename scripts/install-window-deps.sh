@@ -2,7 +2,7 @@
 # Installs what the window needs on a Debian machine without a desktop: Xvfb for a display, Mesa's
 # software OpenGL, and the X11/ALSA/PulseAudio libraries raylib loads. Installs only what is missing.
 set -euo pipefail
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libxext6 libasound2 libpulse0)
+packages=(xvfb xauth libgl1-mesa-dri libgl1 libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libxext6 libasound2 libpulse0)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

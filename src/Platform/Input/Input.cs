@@ -18,8 +18,10 @@ public static class Input
     internal static readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
     internal static readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     internal static readonly bool[] padPressed = new bool[Enum.GetValues<GamepadButton>().Length];
+    internal static readonly bool[] padReleased = new bool[Enum.GetValues<GamepadButton>().Length];
 
     public static int TouchCount => touches.Count;
+    /// <summary>The touch at an index of this frame's list (0 .. <see cref="TouchCount"/> - 1).</summary>
     public static Touch GetTouch(int index) => touches[index];
     public static IReadOnlyList<Touch> Touches => touches;
 
@@ -41,4 +43,5 @@ public static class Input
     public static float GetAxis(GamepadAxis axis) => axes[(int)axis];
     public static bool GetButton(GamepadButton button) => padHeld[(int)button];
     public static bool GetButtonDown(GamepadButton button) => padPressed[(int)button];
+    public static bool GetButtonUp(GamepadButton button) => padReleased[(int)button];
 }

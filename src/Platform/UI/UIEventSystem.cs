@@ -5,6 +5,8 @@ namespace TruckGame.Platform;
 /// <summary>
 /// Turns the frame's touches, and presses of buttons by name (keyboard, gamepad), into the buttons'
 /// pointer events. Runs once per frame before the Updates, so a press is seen by that frame's steps.
+/// A touch presses the top receiving button under the point where it began; when it ends on that button
+/// the release is a click, when it ends elsewhere or is cancelled it is only an up.
 /// </summary>
 public static class UIEventSystem
 {
@@ -12,6 +14,7 @@ public static class UIEventSystem
     private static readonly Dictionary<string, Button> pressedByName = new(StringComparer.Ordinal);
     private static readonly List<Canvas> sorted = new();
     private static readonly List<Button> buttons = new();
+    private static readonly List<int> lostFingers = new();
 
     /// <summary>Dispatches this frame's touches to the buttons under them.</summary>
     public static void ProcessTouches()
@@ -22,11 +25,13 @@ public static class UIEventSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    // A finger that begins again without having ended lets go of what it held first.
+                    if (pressedByFinger.Remove(touch.FingerId, out var stale)) stale.Release(click: false);
                     var hit = ButtonAt(touch.Position);
                     if (hit != null)
                     {
                         pressedByFinger[touch.FingerId] = hit;
-                        Guard(hit, static b => b.RaiseDown());
+                        hit.Press();
                     }
                     break;
                 case TouchPhase.Ended:
@@ -34,26 +39,40 @@ public static class UIEventSystem
                     if (pressedByFinger.Remove(touch.FingerId, out var down))
                     {
                         bool click = touch.Phase == TouchPhase.Ended && down.CanReceive && down.ContainsScreenPoint(touch.Position);
-                        Guard(down, click ? static b => b.RaiseUp(true) : static b => b.RaiseUp(false));
+                        down.Release(click);
                     }
                     break;
             }
         }
+        ReleaseLostFingers();
     }
 
-    /// <summary>True when the screen point lies on any receiving button or image of an active canvas.</summary>
+    /// <summary>A finger that vanished from the touches without an end lets go of its button, without a click.</summary>
+    private static void ReleaseLostFingers()
+    {
+        if (pressedByFinger.Count == 0) return;
+        lostFingers.Clear();
+        foreach (var finger in pressedByFinger.Keys)
+        {
+            bool present = false;
+            for (int i = 0; i < Input.TouchCount && !present; i++) present = Input.GetTouch(i).FingerId == finger;
+            if (!present) lostFingers.Add(finger);
+        }
+        foreach (var finger in lostFingers)
+            if (pressedByFinger.Remove(finger, out var b)) b.Release(click: false);
+    }
+
+    /// <summary>True when the screen point lies on a receiving button of an active canvas.</summary>
     public static bool IsOverInterface(Vector2 screenPoint) => ButtonAt(screenPoint) != null;
 
-    /// <summary>The top receiving button under a screen point, or none.</summary>
+    /// <summary>The top receiving button under a screen point, or none: higher canvases first, then later elements.</summary>
     public static Button? ButtonAt(Vector2 screenPoint)
     {
-        sorted.Clear();
-        sorted.AddRange(Canvas.Active);
-        sorted.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder));
-        foreach (var canvas in sorted)
+        Canvas.GetSorted(sorted);
+        for (int c = sorted.Count - 1; c >= 0; c--)
         {
             buttons.Clear();
-            canvas.GameObject.GetComponentsInChildren(false, buttons);
+            sorted[c].GameObject.GetComponentsInChildren(false, buttons);
             for (int i = buttons.Count - 1; i >= 0; i--)
             {
                 var b = buttons[i];
@@ -63,19 +82,23 @@ public static class UIEventSystem
         return null;
     }
 
-    /// <summary>Presses the receiving button of this object name (a key bound to it went down). False when none is shown.</summary>
+    /// <summary>
+    /// Presses the receiving button of this object name (a key bound to it went down), on the top canvas
+    /// that shows one. False when none is shown; true, and nothing more, when it is already pressed by name.
+    /// </summary>
     public static bool PressByName(string name)
     {
         if (pressedByName.ContainsKey(name)) return true;
-        foreach (var canvas in Canvas.Active)
+        Canvas.GetSorted(sorted);
+        for (int c = sorted.Count - 1; c >= 0; c--)
         {
             buttons.Clear();
-            canvas.GameObject.GetComponentsInChildren(false, buttons);
+            sorted[c].GameObject.GetComponentsInChildren(false, buttons);
             foreach (var b in buttons)
             {
                 if (b.Name != name || !b.CanReceive) continue;
                 pressedByName[name] = b;
-                Guard(b, static x => x.RaiseDown());
+                b.Press();
                 return true;
             }
         }
@@ -86,19 +109,18 @@ public static class UIEventSystem
     public static void ReleaseByName(string name)
     {
         if (!pressedByName.Remove(name, out var b)) return;
-        Guard(b, b.CanReceive ? static x => x.RaiseUp(true) : static x => x.RaiseUp(false));
+        b.Release(click: b.CanReceive);
     }
 
-    /// <summary>Forgets every press (a scene change drops them with the buttons).</summary>
+    /// <summary>Whether a button of this name is pressed by name now.</summary>
+    public static bool IsPressedByName(string name) => pressedByName.ContainsKey(name);
+
+    /// <summary>Forgets every press without raising events (a scene change drops them with the buttons).</summary>
     public static void Reset()
     {
+        foreach (var b in pressedByFinger.Values) b.Forget();
+        foreach (var b in pressedByName.Values) b.Forget();
         pressedByFinger.Clear();
         pressedByName.Clear();
-    }
-
-    private static void Guard(Button b, Action<Button> call)
-    {
-        try { call(b); }
-        catch (Exception e) { ErrorLog.Report(e, b, "pointer event"); }
     }
 }

@@ -66,7 +66,8 @@ public sealed class TouchScreenHandleControlerTests : IDisposable
 
         Assert.Equal(angle, wheel.Angle, 2);
         Assert.Equal(expected, wheel.SteeringValue, 4);
-        Assert.Equal(angle, image.Rotation, 2);
+        // The image shows the wheel's angle; its z rotation reads back within one turn.
+        Assert.Equal(0f, TruckGame.Platform.Mathf.DeltaAngle(angle, image.Rotation), 2);
     }
 
     [Theory]
