@@ -59,8 +59,9 @@ internal static class AdOverlay
 
     public static void Draw()
     {
-        foreach (var banner in MobileAds.Banners)
-            if (banner.IsLoaded) DrawBanner(banner);
+        var banners = MobileAds.Banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].IsLoaded) DrawBanner(banners[i]);
         if (MobileAds.Showing is { } ad) DrawInterstitial(ad);
     }
 
