@@ -14,7 +14,7 @@ internal abstract class OnePieceTruckTemplate : Template
     protected const float CargoFront = Front - TruckKit.CabDepth - 0.2f;
     protected const float FrontAxle = 4.55f;
 
-    protected static readonly WheelSpec[] WheelLayout =
+    protected static readonly WheelPlacement[] WheelLayout =
     [
         new("FL", -TruckKit.Track, FrontAxle, false), new("FR", TruckKit.Track, FrontAxle, false),
         new("RL1", -TruckKit.Track, -2.35f, true), new("RR1", TruckKit.Track, -2.35f, true),

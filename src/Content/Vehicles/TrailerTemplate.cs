@@ -26,14 +26,14 @@ internal sealed class TrailerTemplate : Template
     private const float HeadMass = 8000f;
     private const float ContainerMass = 14000f;
 
-    private static readonly WheelSpec[] HeadWheels =
+    private static readonly WheelPlacement[] HeadWheels =
     [
         new("FL", -TruckKit.Track, HeadFrontAxle, false), new("FR", TruckKit.Track, HeadFrontAxle, false),
         new("RL1", -TruckKit.Track, -0.9f, true), new("RR1", TruckKit.Track, -0.9f, true),
         new("RL2", -TruckKit.Track, -2.2f, true), new("RR2", TruckKit.Track, -2.2f, true),
     ];
 
-    private static readonly WheelSpec[] ContainerWheels =
+    private static readonly WheelPlacement[] ContainerWheels =
     [
         new("L1", -TruckKit.Track, -8.3f, true), new("R1", TruckKit.Track, -8.3f, true),
         new("L2", -TruckKit.Track, -9.6f, true), new("R2", TruckKit.Track, -9.6f, true),

@@ -35,32 +35,32 @@ internal static class TruckRig
     }
 
     /// <summary>Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order given.</summary>
-    public static (WheelCollider?[] Colliders, GameObject?[] Meshes) Wheels(GameObject body, Transform meshParent, WheelSpec[] specs,
+    public static (WheelCollider?[] Colliders, GameObject?[] Meshes) Wheels(GameObject body, Transform meshParent, WheelPlacement[] placements,
         float mass, Mesh single, Mesh dual)
     {
         var group = Parts.Empty(body.Transform, "WheelColliders");
-        float sprung = mass / specs.Length;
+        float sprung = mass / placements.Length;
         float omega = 2f * MathF.PI * SpringHz;
         float spring = sprung * omega * omega;
         float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
         float restExtension = SuspensionDistance - sprung * 9.81f / spring;
         float mountY = TruckKit.WheelRadius + restExtension;
-        var colliders = new WheelCollider?[specs.Length];
-        var meshes = new GameObject?[specs.Length];
-        for (int i = 0; i < specs.Length; i++)
+        var colliders = new WheelCollider?[placements.Length];
+        var meshes = new GameObject?[placements.Length];
+        for (int i = 0; i < placements.Length; i++)
         {
-            var spec = specs[i];
-            var position = new Vector3(spec.X, mountY, spec.Z);
-            var mount = Parts.Empty(group.Transform, spec.Name, position);
+            var place = placements[i];
+            var position = new Vector3(place.X, mountY, place.Z);
+            var mount = Parts.Empty(group.Transform, place.Name, position);
             var wheel = mount.AddComponent<WheelCollider>();
             wheel.Radius = TruckKit.WheelRadius;
-            wheel.Mass = spec.Dual ? 160f : 90f;
+            wheel.Mass = place.Dual ? 160f : 90f;
             wheel.SuspensionDistance = SuspensionDistance;
             wheel.Spring = spring;
             wheel.Damper = damper;
             colliders[i] = wheel;
-            var mesh = Parts.Visual(meshParent, "tire_" + spec.Name, spec.Dual ? dual : single, TruckMaterials.Rubber,
-                new Vector3(spec.X, TruckKit.WheelRadius, spec.Z));
+            var mesh = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
+                new Vector3(place.X, TruckKit.WheelRadius, place.Z));
             meshes[i] = mesh;
         }
         return (colliders, meshes);
