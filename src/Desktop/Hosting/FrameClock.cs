@@ -1,0 +1,29 @@
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Whole-frame times in the window (simulation, drawing and waiting for the screen), published as counters
+/// for the stats file: window_fps and the median and 99th-percentile frame in microseconds.
+/// </summary>
+internal sealed class FrameClock
+{
+    private readonly List<float> seconds = new(4096);
+
+    public void Add(float dt) => seconds.Add(dt);
+
+    public void Publish()
+    {
+        if (seconds.Count == 0) return;
+        var sorted = seconds.ToArray();
+        Array.Sort(sorted);
+        float median = sorted[sorted.Length / 2];
+        float p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        double total = 0;
+        foreach (var s in seconds) total += s;
+        Counters.Set("window_frames", seconds.Count);
+        Counters.Set("window_fps", (long)Math.Round(seconds.Count / total));
+        Counters.Set("window_frame_us_p50", (long)(median * 1e6));
+        Counters.Set("window_frame_us_p99", (long)(p99 * 1e6));
+    }
+}
