@@ -21,9 +21,6 @@ public sealed partial class PhysicsWorld
     {
         var gravity = Physics.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyForces(step.StepDt, gravity);
-    }
-
-    private void OnPreSubStep(TimeStep step)
-    {
+        for (int i = 0; i < Wheels.Count; i++) Wheels[i].PreStep(this);
     }
 }
