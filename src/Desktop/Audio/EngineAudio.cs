@@ -68,7 +68,9 @@ internal static class EngineAudio
                 synth.TargetPitch = engine.Pitch;
                 synth.TargetVolume = engine.Volume * EngineVoiceChooser.Attenuation(d, engine.MaxDistance) * MasterVolume;
             }
-            while (Raylib.IsAudioStreamProcessed(streams[v])) Feed(v);
+            // A stream has two buffers: at most both need refilling. A device that drains at once (a null
+            // output) must not keep the frame here.
+            for (int n = 0; n < 2 && Raylib.IsAudioStreamProcessed(streams[v]); n++) Feed(v);
         }
     }
 
