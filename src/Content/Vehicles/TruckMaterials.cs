@@ -12,6 +12,7 @@ internal static class TruckMaterials
     public static readonly Material Rubber = new("truck_tyre", new Color(0.04f, 0.04f, 0.04f));
     public static readonly Material Chrome = new("truck_chrome", new Color(0.72f, 0.73f, 0.75f));
     public static readonly Material Aluminium = new("truck_aluminium", new Color(0.80f, 0.82f, 0.84f));
+    public static readonly Material Interior = new("truck_interior", new Color(0.45f, 0.42f, 0.37f));
     public static readonly Material Glass = new("truck_glass", new Color(0.09f, 0.12f, 0.17f));
     public static readonly Material Wood = new("truck_deck", new Color(0.42f, 0.30f, 0.18f));
     public static readonly Material MirrorOff = new("truck_mirror_off", new Color(0.36f, 0.40f, 0.44f));
