@@ -13,7 +13,10 @@ public static class ControlCanvases
     public const string WALK_CANVAS = "WalkControllerCanvas";
     public const string RETURN_TO_MENU_CANVAS = "ReturnToMenuControllerCanvas";
 
-    private static readonly Vector2 Small = new(110, 62);
+    private const float LEFT_COLUMN = 16f;
+    private const float COLUMN_STEP = 148f;
+    private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
+    private static readonly Vector2 Small = new(138, 62);
     private static readonly Color DialogColor = new(0.05f, 0.06f, 0.08f, 0.85f);
 
     public static GameObject BuildDriving()
@@ -43,23 +46,24 @@ public static class ControlCanvases
         handle.Color = new Color(1, 1, 1, 0.85f);
         handle.Shape = ImageShape.Rectangle;
 
-        Widgets.Control(t, "blinkerLeft", "<< SIGNAL", tl, new(20, -20), Small);
-        Widgets.Control(t, "hazard", "HAZARD", tl, new(140, -20), Small);
-        Widgets.Control(t, "light", "LIGHT", tl, new(260, -20), Small);
-        Widgets.Control(t, "highBeam", "HIGH", tl, new(380, -20), Small);
-        Widgets.Control(t, "getOut", "GET OUT", tl, new(20, -92), Small);
-        Widgets.Control(t, "fixPos", "RESET", tl, new(140, -92), Small);
-        Widgets.Control(t, "gas", "REFUEL", tl, new(260, -92), Small);
-        Widgets.Control(t, "steeringMode", "WHEEL", tl, new(380, -92), Small);
+        // Two columns of small buttons beside the top banner, which takes the middle of the top edge.
+        Widgets.Control(t, "blinkerLeft", "<< SIGNAL", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "hazard", "HAZARD", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
+        Widgets.Control(t, "light", "LIGHT", tl, new(LEFT_COLUMN, ROW[1]), Small);
+        Widgets.Control(t, "highBeam", "HIGH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[1]), Small);
+        Widgets.Control(t, "getOut", "GET OUT", tl, new(LEFT_COLUMN, ROW[2]), Small);
+        Widgets.Control(t, "steeringMode", "WHEEL", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[2]), Small);
+        Widgets.Control(t, "fixPos", "RESET", tl, new(LEFT_COLUMN, ROW[3]), Small);
+        Widgets.Control(t, "gas", "REFUEL", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[3]), Small);
 
-        Widgets.Control(t, "blinkerRight", "SIGNAL >>", tr, new(-20, -20), Small);
-        Widgets.Control(t, "headlightFlashing", "FLASH", tr, new(-140, -20), Small);
-        Widgets.Control(t, "changeCamera", "VIEW", tr, new(-260, -20), Small);
-        Widgets.Control(t, "cameraRotateRight", "LOOK >", tr, new(-20, -92), Small);
-        Widgets.Control(t, "cameraRotateReset", "LOOK", tr, new(-140, -92), Small);
-        Widgets.Control(t, "cameraRotateLeft", "< LOOK", tr, new(-260, -92), Small);
+        Widgets.Control(t, "blinkerRight", "SIGNAL >>", tr, new(-LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "headlightFlashing", "FLASH", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[0]), Small);
+        Widgets.Control(t, "changeCamera", "VIEW", tr, new(-LEFT_COLUMN, ROW[1]), Small);
+        Widgets.Control(t, "cameraRotateReset", "LOOK", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[1]), Small);
+        Widgets.Control(t, "cameraRotateRight", "LOOK >", tr, new(-LEFT_COLUMN, ROW[2]), Small);
+        Widgets.Control(t, "cameraRotateLeft", "< LOOK", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[2]), Small);
 
-        Widgets.Label(t, "Meter", "", tl, new(24, -170), new(360, 40), 30).Alignment = TextAlignment.Left;
+        Widgets.Label(t, "Meter", "", tl, new(LEFT_COLUMN, ROW[4]), new(300, 40), 30).Alignment = TextAlignment.Left;
         return canvas;
     }
 
@@ -79,9 +83,9 @@ public static class ControlCanvases
         Widgets.Control(t, "turnLeft", "TURN <", br, new(-164, 24), new(130, 120));
         Widgets.Control(t, "turnRight", "TURN >", br, new(-24, 24), new(130, 120));
         Widgets.Control(t, "ride", "RIDE", br, new(-24, 170), new(270, 90));
-        Widgets.Control(t, "walk", "WALK", tl, new(20, -20), Small);
-        Widgets.Control(t, "run", "RUN", tl, new(20, -20), Small);
-        Widgets.Control(t, "flashLight", "TORCH", tl, new(140, -20), Small);
+        Widgets.Control(t, "walk", "WALK", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "run", "RUN", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "flashLight", "TORCH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
         canvas.SetActive(false);
         return canvas;
     }

@@ -49,6 +49,6 @@ public sealed class SelectScene : IContentModule
             button.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
             button.Click += () => menu.Select(course);
         }
-        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3", Widgets.Middle, new(0, -300), new(900, 30), 20);
+        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3", Widgets.Middle, new(0, -250), new(900, 30), 20);
     }
 }

@@ -18,7 +18,7 @@ internal static class AdOverlay
     private static readonly Raylib_cs.Color Card = new(245, 244, 238, 255);
     private static readonly Raylib_cs.Color Ink = new(30, 34, 44, 255);
     private static readonly Raylib_cs.Color Accent = new(232, 148, 26, 255);
-    private static readonly Raylib_cs.Color BannerFill = new(250, 250, 246, 240);
+    private static readonly Raylib_cs.Color BannerFill = new(250, 250, 246, 255);
     private static readonly Raylib_cs.Color BannerEdge = new(120, 124, 130, 255);
     private static readonly Raylib_cs.Color Muted = new(110, 114, 122, 255);
 

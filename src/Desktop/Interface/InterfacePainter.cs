@@ -69,7 +69,8 @@ internal static class InterfacePainter
         Shape(button.Shape, local, RaylibConvert.ToRaylib(fill));
         Outline(button.Shape, local, RaylibConvert.ToRaylib(label with { A = label.A * (button.IsHeld ? 0.9f : 0.45f) }), MathF.Max(1f, 2f * scale));
         if (button.Label.Length > 0)
-            Draw2D.TextCentred(button.Label, new Vector2(local.X + local.Width * 0.5f, local.Y + local.Height * 0.5f), MathF.Round(button.LabelSize * scale), RaylibConvert.ToRaylib(label));
+            Draw2D.TextCentred(button.Label, new Vector2(local.X + local.Width * 0.5f, local.Y + local.Height * 0.5f),
+                FittedLabelSize(button.Label, button.LabelSize * scale, size.X - 12f * scale), RaylibConvert.ToRaylib(label));
         Draw2D.EndLocal();
     }
 
@@ -89,6 +90,14 @@ internal static class InterfacePainter
         Draw2D.BeginLocal(pivot, text.ScreenRotation);
         Draw2D.Shadowed(text.Value, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, RaylibConvert.ToRaylib(text.Color));
         Draw2D.EndLocal();
+    }
+
+    /// <summary>The label's size, made smaller (down to 60 %) when the label would run over the button's sides.</summary>
+    private static float FittedLabelSize(string label, float size, float room)
+    {
+        float width = Draw2D.Measure(label, size).X;
+        if (width > room && width > 0f) size = MathF.Max(size * 0.6f, size * room / width);
+        return MathF.Round(size);
     }
 
     /// <summary>The element's pivot on screen, its size and the pivot's offset from its top-left corner (y down).</summary>

@@ -32,10 +32,10 @@ public partial class Player
     /// <summary>Puts the body on the lane node after the one nearest to where it fell, at rest.</summary>
     private void RecoverFall()
     {
-        var lanes = LaneResetQuery.Current;
-        if (lanes == null || !lanes.TryGetResetNodes(playerBody.Transform.Position, out var target, out _)) return;
+        var nearest = findRoad()?.GetNeartestPathNode(playerBody.Transform.Position);
+        if (nearest == null || nearest.Next.Count == 0) return;
         playerBody.SetActive(false);
-        playerBody.Transform.Position = target;
+        playerBody.Transform.Position = nearest.Next[0].Pos;
         // The fall's speed would carry it straight through the road.
         playerBodyController.movedir = Vector3.Zero;
         playerBody.SetActive(true);

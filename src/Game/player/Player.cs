@@ -48,6 +48,8 @@ public partial class Player : Behaviour, IPlayerPosition
 
     /// <summary>Builds the user's truck; the box-body truck on the courses.</summary>
     internal Func<VehicleHandlerBuilder> userTruckBuilder = static () => new OogataVehicleHandlerBuilder();
+    /// <summary>The course of the scene object "RoadBuilder".</summary>
+    internal Func<RoadBuilderBase?> findRoad = RoadBuilderHolder.Find;
 
     // The scene's wiring.
     public DriveController DriveController { get => driveController; set => driveController = value; }

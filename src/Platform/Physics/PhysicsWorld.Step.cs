@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         FlushPending();
         for (int i = 0; i < staticColliders.Count; i++) staticColliders[i].SyncStaticPose(this);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        for (int i = 0; i < Hitches.Count; i++) Hitches[i].Settle(this);
         World.Step(dt, MultiThreaded);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncToTransform();
     }

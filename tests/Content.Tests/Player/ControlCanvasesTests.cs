@@ -73,6 +73,20 @@ public sealed class ControlCanvasesTests : IDisposable
             Assert.False(Overlap(rects[i].ScreenRect, rects[j].ScreenRect), $"'{rects[i].Name}' overlaps '{rects[j].Name}'");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 900)]
+    public void OnWideScreens_NoButtonLiesUnderTheTopBanner(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var banner = new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect;
+        foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking() })
+        foreach (var b in canvas.GetComponentsInChildren<Button>(true))
+            Assert.False(Overlap(b.ScreenRect, banner), $"'{b.Name}' at {b.ScreenRect} lies under the banner {banner}");
+    }
+
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 

@@ -421,3 +421,27 @@ public sealed class PlayerTests : IDisposable
         Assert.NotNull(MobileAds.Showing);
     }
 }
+
+public sealed class PlayerFallTests : IDisposable
+{
+    public void Dispose() => TestScene.Fresh();
+
+    [Fact]
+    public void ABodyFallingBelowMinus200m_IsPutBackOnTheLaneNodeAfterTheNearestOne_AtRest()
+    {
+        var rig = new PlayerRig();
+        var course = new Road.TestCourse();
+        var piece = course.Add(new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(0, 0, 20));
+        var nearest = piece.AllPathNode[0];
+        Assert.NotEmpty(nearest.Next);
+        rig.Player.findRoad = () => course;
+
+        PlayerRig.Click(rig.Drive.GetOut);
+        rig.Body.Transform.Position = new Vector3(0.5f, -190f, -1f);
+        for (int i = 0; i < 120 && rig.Body.Transform.Position.Y < -100f; i++) PlayerRig.Step();
+
+        Assert.Equal(nearest.Next[0].Pos, rig.Body.Transform.Position);
+        Assert.True(rig.Body.ActiveSelf);
+        Assert.Equal(Vector3.Zero, rig.Body.GetComponent<PlayerBody>()!.Movedir);
+    }
+}
