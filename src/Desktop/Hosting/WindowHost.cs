@@ -74,9 +74,11 @@ public static partial class WindowHost
                 bool lastFrame = options.Frames is int n && frame >= n;
 
                 Raylib.BeginDrawing();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
+                frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
                 Raylib.EndDrawing();
                 if (lastFrame) break;
