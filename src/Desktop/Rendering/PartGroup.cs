@@ -53,7 +53,7 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
         }
     }
 
-    public void Rebuild(MergeBuffers buffers)
+    public void Rebuild(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)
     {
         Dispose();
         Dirty = false;
@@ -75,17 +75,17 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
                 var box = m.Mesh.Bounds.Transformed(local);
                 if (first) { bounds = box; first = false; }
                 else bounds.Encapsulate(box);
-                if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, material);
+                if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, material, upload);
                 buffers.Append(m.Mesh, local);
             }
-            Flush(buffers, material);
+            Flush(buffers, material, upload);
         }
         LocalBounds = bounds;
     }
 
-    private void Flush(MergeBuffers buffers, Material material)
+    private void Flush(MergeBuffers buffers, Material material, Func<MergeBuffers, GpuMesh?> upload)
     {
-        var gpu = buffers.Upload();
+        var gpu = upload(buffers);
         if (gpu != null) parts.Add((material, gpu));
         buffers.Clear();
     }

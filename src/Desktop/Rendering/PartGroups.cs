@@ -19,10 +19,16 @@ internal sealed class PartGroups : IDisposable
     private readonly Dictionary<Transform, PartGroup> byAnchor = new(ReferenceEqualityComparer.Instance);
     private readonly List<PartGroup> groups = new();
     private readonly MergeBuffers buffers = new();
+    private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Action<MeshRenderer, bool> leave;
     private Scene? scene;
 
-    public PartGroups() => leave = OnLeave;
+    /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
+    public PartGroups(Func<MergeBuffers, GpuMesh?>? upload = null)
+    {
+        leave = OnLeave;
+        this.upload = upload ?? (static b => b.Upload());
+    }
 
     public List<PartGroup> Groups => groups;
 
@@ -77,7 +83,7 @@ internal sealed class PartGroups : IDisposable
                 groups.RemoveAt(g);
                 continue;
             }
-            if (group.Dirty) group.Rebuild(buffers);
+            if (group.Dirty) group.Rebuild(buffers, upload);
         }
     }
 
