@@ -1,18 +1,200 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The state of one query; one per thread, so ray casts may run in parallel between steps.</summary>
+    private sealed class Query
+    {
+        public PhysicsWorld World = null!;
+        public JRigidBody? Ignore1;
+        public JRigidBody? Ignore2;
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public List<RaycastHit>? Results;
+        /// <summary>Whether a triangle's box lay on the ray: a miss then may be a ray through a shared edge.</summary>
+        public bool SawTriangle;
+        public readonly DynamicTree.RayCastFilterPre Pre;
+        public readonly DynamicTree.RayCastFilterPost FirstPost;
+        public readonly DynamicTree.RayCastFilterPost AllPost;
+        public readonly DynamicTree.SweepCastFilterPre SweepPre;
+        public readonly DynamicTree.SweepCastFilterPost SweepPost;
+
+        public Query()
+        {
+            Pre = proxy =>
+            {
+                if (proxy is not RigidBodyShape s || s.RigidBody == Ignore1 || s.RigidBody == Ignore2) return false;
+                if (s is TriangleShape) SawTriangle = true;
+                return true;
+            };
+            // A ray that starts inside a shape reports lambda 0 and no normal: not a surface it met.
+            FirstPost = r => !(r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f);
+            AllPost = CollectHit;
+            SweepPre = proxy => proxy is RigidBodyShape s && s.RigidBody != Ignore1 && s.RigidBody != Ignore2;
+            SweepPost = r => true;
+        }
+
+        private bool CollectHit(DynamicTree.RayCastResult r)
+        {
+            if (r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f) return false;
+            if (r.Entity is not RigidBodyShape shape || World.OwnerOf(shape) is not { } collider) return false;
+            var results = Results!;
+            // One hit per collider, the nearest (a mesh may be crossed more than once).
+            for (int i = 0; i < results.Count; i++)
+            {
+                if (results[i].Collider != collider) continue;
+                if (r.Lambda < results[i].Distance) results[i] = World.MakeHit(Origin, Direction, r.Lambda, r.Normal, collider);
+                return false;
+            }
+            results.Add(World.MakeHit(Origin, Direction, r.Lambda, r.Normal, collider));
+            return false;
+        }
+    }
+
+    [ThreadStatic] private static Query? threadQuery;
+
+    private Query BeginQuery(JRigidBody? ignore1 = null, JRigidBody? ignore2 = null)
+    {
+        var q = threadQuery ??= new Query();
+        q.World = this;
+        q.Ignore1 = ignore1;
+        q.Ignore2 = ignore2;
+        q.SawTriangle = false;
+        return q;
+    }
+
+    private RaycastHit MakeHit(Vector3 origin, Vector3 direction, float lambda, in JVector normal, Collider collider)
+    {
+        var n = normal.ToNumerics();
+        float len = n.Length();
+        return new RaycastHit
+        {
+            Point = origin + direction * lambda,
+            Normal = len > 0 ? n / len : Vector3.Zero,
+            Distance = lambda,
+            Collider = collider,
+            Rigidbody = collider.AttachedRigidbody,
+        };
+    }
+
+    private static bool Prepare(Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        unit = default;
+        if (!(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len)) return false;
+        unit = direction / len;
+        return true;
+    }
+
+    /// <summary>The first hit along a segment; a zero-length ray hits nothing.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        return false;
+        if (!Prepare(direction, maxDistance, out var unit)) return false;
+        FlushPending();
+        return RaycastCore(origin, unit, maxDistance, null, null, out hit);
     }
 
+    /// <summary>The first hit, skipping up to two bodies (a vehicle's own body and its trailer).</summary>
+    internal bool RaycastCore(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody? ignore1, JRigidBody? ignore2, out RaycastHit hit)
+    {
+        var q = BeginQuery(ignore1, ignore2);
+        if (CastFirst(q, origin, unit, maxDistance, out hit)) return true;
+        // Jitter2's triangle test can let a ray through exactly on an edge or a vertex it shares with another
+        // triangle: cast once more from a hair to the side.
+        return q.SawTriangle && CastFirst(q, origin + EdgeNudge(origin, unit), unit, maxDistance, out hit);
+    }
+
+    private bool CastFirst(Query q, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), q.Pre, q.FirstPost, out var proxy, out var normal, out float lambda)
+            : World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, q.Pre, q.FirstPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
+        hit = MakeHit(origin, unit, lambda, normal, collider);
+        return true;
+    }
+
+    /// <summary>A sideways offset far below any game's notice, yet above float rounding at the origin's distance.</summary>
+    private static Vector3 EdgeNudge(Vector3 origin, Vector3 unit)
+    {
+        var side = Vector3.Cross(unit, new Vector3(0.3121f, 0.7713f, 0.5547f));
+        if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(unit, new Vector3(0.8165f, -0.1925f, 0.5443f));
+        float size = 2e-4f + 5e-7f * MathF.Max(MathF.Abs(origin.X), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(origin.Z)));
+        return Vector3.Normalize(side) * size;
+    }
+
+    /// <summary>Every hit along a segment, one per collider, nearest first, into a list the caller owns (cleared first).</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
     {
         results.Clear();
-        return 0;
+        if (!Prepare(direction, maxDistance, out var unit)) return 0;
+        FlushPending();
+        var q = BeginQuery();
+        q.Results = results;
+        CastAll(q, origin, unit, maxDistance);
+        if (q.SawTriangle && !HasMeshHit(results))
+        {
+            results.Clear();
+            CastAll(q, origin + EdgeNudge(origin, unit), unit, maxDistance);
+        }
+        q.Results = null;
+        if (results.Count > 1) results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return results.Count;
+    }
+
+    private void CastAll(Query q, Vector3 origin, Vector3 unit, float maxDistance)
+    {
+        q.Origin = origin;
+        q.Direction = unit;
+        if (float.IsPositiveInfinity(maxDistance))
+            World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), q.Pre, q.AllPost, out _, out _, out _);
+        else
+            World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, q.Pre, q.AllPost, out _, out _, out _);
+    }
+
+    private static bool HasMeshHit(List<RaycastHit> results)
+    {
+        for (int i = 0; i < results.Count; i++)
+            if (results[i].Collider is MeshCollider) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Sweeps a capsule (axis along world y) from <paramref name="position"/> along a unit direction; the hit
+    /// normal points from the surface toward the capsule. An initial overlap reports distance 0.
+    /// </summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 unit, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        FlushPending();
+        var q = BeginQuery();
+        var orientation = JQuaternion.Identity;
+        var pos = position.ToJ();
+        var dir = unit.ToJ();
+        if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, maxDistance, q.SweepPre, q.SweepPost,
+                out var proxy, out var pointA, out var pointB, out var normal, out float lambda))
+            return false;
+        if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
+        var n = normal.ToNumerics();
+        float len = n.Length();
+        hit = new RaycastHit
+        {
+            Point = pointB.ToNumerics(),
+            // Jitter2's normal points toward the hit surface; ours points back at the capsule.
+            Normal = len > 0 ? -n / len : -unit,
+            Distance = lambda,
+            Collider = collider,
+            Rigidbody = collider.AttachedRigidbody,
+        };
+        return true;
     }
 }

@@ -1,16 +1,67 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace TruckGame.Platform;
 
 /// <summary>
 /// The scene's physics: a fixed-step simulation fed by the frame loop through an accumulator.
 /// </summary>
-public sealed partial class PhysicsWorld
+/// <remarks>
+/// The step is <see cref="Time.FixedDeltaTime"/> (1/50 s) with one substep and Jitter2's (6, 4) solver
+/// iterations. The wheels are ray casts with impulses that never overshoot the slip they remove, so they stay
+/// stable at any step; 1/50 s keeps a 20 t truck and its 20 t trailer steady at 100 km/h (hitch softness is set
+/// for heavy bodies) at less cost than 1/60 s. Sleeping stays on: a large static road mesh kept awake would
+/// cost more than every truck together.
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>At most this many steps run in one frame; a longer stall is dropped rather than chased.</summary>
     public const int MaxStepsPerFrame = 8;
 
     private float accumulator;
 
+    internal readonly World World;
+
+    /// <summary>Every collider shape in the world, to name what a ray or a contact met.</summary>
+    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<Rigidbody> pendingBodies = new();
+    private readonly List<Collider> pendingStatics = new();
+    internal readonly List<WheelCollider> Wheels = new();
+    internal readonly List<Hitch> Hitches = new();
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            // Gravity is ours (Rigidbody.ApplyForces): Jitter2's would act a step late.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
+            SubstepCount = 1,
+            SolverIterations = (6, 4),
+            AllowDeactivation = true,
+        };
+        World.BroadPhaseFilter = new HitchPairFilter();
+        World.PreStep += OnPreStep;
+        World.PreSubStep += OnPreSubStep;
+    }
+
     public int StepCount { get; private set; }
+
+    /// <summary>Bodies joined by a hitch overlap at the pivot by design: their pair is never tested for contact.</summary>
+    private sealed class HitchPairFilter : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (a.RigidBody.Tag is not Rigidbody bodyA || b.RigidBody.Tag is not Rigidbody bodyB) return true;
+            return bodyA.HitchPartner != bodyB;
+        }
+    }
+
+    /// <summary>Steps with Jitter2's worker threads; off by default (the game runs the step on the main thread).</summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Runs as many fixed steps as the elapsed frame time holds.</summary>
     public void Simulate(float frameDeltaTime)
@@ -35,4 +86,75 @@ public sealed partial class PhysicsWorld
     }
 
     partial void StepWorld(float dt);
+
+    public void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+    }
+
+    internal void RegisterShape(RigidBodyShape shape, Collider owner) => shapeOwners[shape] = owner;
+    internal void UnregisterShape(RigidBodyShape shape) => shapeOwners.Remove(shape);
+
+    internal Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
+
+    internal JRigidBody CreateBody(object tag)
+    {
+        var body = World.CreateRigidBody();
+        body.Tag = tag;
+        return body;
+    }
+
+    internal void RemoveBody(JRigidBody body)
+    {
+        if (!World.IsDisposed) World.Remove(body);
+    }
+
+    /// <summary>A body whose membership or shapes changed; settled before the next step or query.</summary>
+    internal void MarkPending(Rigidbody body)
+    {
+        if (body.Pending) return;
+        body.Pending = true;
+        pendingBodies.Add(body);
+    }
+
+    internal void MarkPending(Collider staticCollider)
+    {
+        if (staticCollider.Pending) return;
+        staticCollider.Pending = true;
+        pendingStatics.Add(staticCollider);
+    }
+
+    internal void Track(Rigidbody body)
+    {
+        if (!bodies.Contains(body)) bodies.Add(body);
+    }
+
+    internal void Untrack(Rigidbody body) => bodies.Remove(body);
+
+    internal void Track(Collider staticCollider)
+    {
+        if (!staticColliders.Contains(staticCollider)) staticColliders.Add(staticCollider);
+    }
+
+    internal void Untrack(Collider staticCollider) => staticColliders.Remove(staticCollider);
+
+    /// <summary>Settles every pending change of membership and shape (cheap when there is none).</summary>
+    internal void FlushPending()
+    {
+        if (pendingBodies.Count == 0 && pendingStatics.Count == 0) return;
+        for (int i = 0; i < pendingStatics.Count; i++)
+        {
+            var c = pendingStatics[i];
+            c.Pending = false;
+            c.SettleStatic(this);
+        }
+        pendingStatics.Clear();
+        for (int i = 0; i < pendingBodies.Count; i++)
+        {
+            var b = pendingBodies[i];
+            b.Pending = false;
+            b.Settle(this);
+        }
+        pendingBodies.Clear();
+    }
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform;
 
@@ -7,22 +11,358 @@ namespace TruckGame.Platform;
 /// its shape. Deactivating the object takes the body out of the world and out of every ray cast;
 /// activating puts it back where its transform stands, at rest unless given a velocity.
 /// </summary>
+/// <remarks>
+/// The Jitter2 body is made once and kept for the component's life: Jitter2 cannot take back a removed body,
+/// so a deactivated body is parked (no shapes, static) and restored on activation.
+/// </remarks>
 public sealed partial class Rigidbody : Component
 {
-    public float Mass { get; set; } = 1f;
+    private float mass = 1f;
+    private Vector3 centerOfMass;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+    private bool isKinematic;
+    private bool useGravity = true;
+
+    private JRigidBody? body;
+    private PhysicsWorld? world;
+    private readonly List<RigidBodyShape> shapes = new();
+    private int syncedVersion = -1;
+    private Vector3 forceSum;
+    private Vector3 torqueSum;
+
+    /// <summary>True while the body takes part in the simulation (its object active, its shapes in the world).</summary>
+    internal bool InWorld { get; private set; }
+    internal bool Pending;
+    /// <summary>Rises each time the body is (re)built, so wheels re-measure their mounts.</summary>
+    internal int Generation { get; private set; }
+    /// <summary>The body joined to this one by a hitch; its wheels' rays pass through it.</summary>
+    internal Rigidbody? HitchPartner;
+    internal float InverseMass => 1f / mass;
+    /// <summary>The wheels simulated on this body.</summary>
+    internal readonly List<WheelCollider> WheelList = new();
+    internal JRigidBody? Body => InWorld ? body : null;
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Mass of '{Name}' must be positive and finite.");
+            mass = value;
+            if (InWorld) ApplyMass();
+        }
+    }
 
     /// <summary>Centre of mass in the body's local frame.</summary>
-    public Vector3 CenterOfMass { get; set; }
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (centerOfMass == value) return;
+            centerOfMass = value;
+            if (world != null) world.MarkPending(this);
+        }
+    }
 
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-    public bool IsKinematic { get; set; }
-    public bool UseGravity { get; set; } = true;
+    /// <summary>Velocity of the centre of mass, m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => InWorld ? body!.Velocity.ToNumerics() : velocity;
+        set
+        {
+            if (Pending) world!.FlushPending();
+            velocity = value;
+            if (InWorld && !isKinematic)
+            {
+                body!.Velocity = value.ToJ();
+                body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in rad/s about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => InWorld ? body!.AngularVelocity.ToNumerics() : angularVelocity;
+        set
+        {
+            if (Pending) world!.FlushPending();
+            angularVelocity = value;
+            if (InWorld && !isKinematic)
+            {
+                body!.AngularVelocity = value.ToJ();
+                body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform and pushes dynamic bodies without being pushed.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (InWorld)
+            {
+                body!.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value)
+                {
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+                else ApplyMass();
+                body.SetActivationState(true);
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (body != null) body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => InWorld ? body!.Position.ToNumerics() : Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+
+    /// <summary>Velocity of the body at a world point, m/s.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        InWorld ? Velocity + Vector3.Cross(AngularVelocity, worldPoint - body!.Position.ToNumerics()) : velocity;
+
+    /// <summary>Whether the body sleeps (Jitter2 deactivated it); contacts and forces wake it.</summary>
+    public bool IsSleeping => InWorld && !body!.IsActive;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForceCore(force, null, mode);
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force) =>
         AddForceCore(force, worldPoint, mode);
 
-    partial void AddForceCore(Vector3 force, Vector3? worldPoint, ForceMode mode);
+    private void AddForceCore(Vector3 force, Vector3? worldPoint, ForceMode mode)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
+        if (isKinematic) return;
+        if (Pending) world!.FlushPending();
+        if (!InWorld)
+        {
+            // Only instant changes mean anything for a body out of the world: they set the velocity it returns with.
+            if (mode == ForceMode.VelocityChange) velocity += force;
+            else if (mode == ForceMode.Impulse) velocity += force / mass;
+            return;
+        }
+        var f = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? force * mass : force;
+        if (mode is ForceMode.Impulse or ForceMode.VelocityChange)
+        {
+            ApplyImpulse(f, worldPoint ?? body!.Position.ToNumerics());
+            return;
+        }
+        // Forces gather until the next step, which applies them over its whole length and forgets them.
+        forceSum += f;
+        if (worldPoint is { } p) torqueSum += Vector3.Cross(p - body!.Position.ToNumerics(), f);
+        body!.SetActivationState(true);
+    }
+
+    /// <summary>An instant impulse at a world point: velocity and spin change at once.</summary>
+    internal void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        ref var data = ref body!.Data;
+        data.Velocity += (impulse / mass).ToJ();
+        var r = worldPoint - data.Position.ToNumerics();
+        data.AngularVelocity += data.InverseInertiaWorld.Mul(Vector3.Cross(r, impulse)).ToJ();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Start of a step: gravity and the gathered forces become velocity now. Jitter2's own gravity and forces act
+    /// a step late (they land in a pending velocity change), so the world's gravity is zero and this does it.
+    /// </summary>
+    internal void ApplyForces(float dt, Vector3 gravity)
+    {
+        if (!InWorld || isKinematic) return;
+        ref var data = ref body!.Data;
+        if (!data.IsActive)
+        {
+            forceSum = torqueSum = Vector3.Zero;
+            return;
+        }
+        var dv = useGravity ? gravity * dt : Vector3.Zero;
+        if (forceSum != Vector3.Zero) dv += forceSum * (dt / mass);
+        data.Velocity += dv.ToJ();
+        if (torqueSum != Vector3.Zero) data.AngularVelocity += data.InverseInertiaWorld.Mul(torqueSum * dt).ToJ();
+        forceSum = torqueSum = Vector3.Zero;
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Scene.Physics;
+        world.MarkPending(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (world == null) return;
+        Park(world);
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (world == null) return;
+        Park(world);
+        if (body != null) world.RemoveBody(body);
+        body = null;
+        world = null;
+    }
+
+    /// <summary>A collider of this body appeared, went or changed: its shapes are rebuilt before the next step.</summary>
+    internal void MarkShapesDirty()
+    {
+        if (world != null && IsActiveAndEnabled) world.MarkPending(this);
+    }
+
+    /// <summary>Brings the body into the world (or rebuilds its shapes) when it should be there; parks it otherwise.</summary>
+    internal void Settle(PhysicsWorld w)
+    {
+        if (Destroyed) return;
+        if (!IsActiveAndEnabled)
+        {
+            Park(w);
+            return;
+        }
+        bool wasIn = InWorld;
+        Vector3 v = wasIn ? body!.Velocity.ToNumerics() : velocity;
+        Vector3 av = wasIn ? body!.AngularVelocity.ToNumerics() : angularVelocity;
+        RemoveShapes(w);
+        body ??= w.CreateBody(this);
+        body.MotionType = MotionType.Dynamic;
+        body.Damping = (0f, 0.002f);
+        body.AffectedByGravity = useGravity;
+        BuildShapes(w);
+        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        InWorld = true;
+        ApplyMass();
+        TeleportToTransform();
+        if (isKinematic) body.MotionType = MotionType.Kinematic;
+        else
+        {
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = av.ToJ();
+        }
+        body.SetActivationState(true);
+        Generation++;
+        w.Track(this);
+    }
+
+    private void Park(PhysicsWorld w)
+    {
+        w.Untrack(this);
+        if (body == null) return;
+        if (InWorld && !isKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        RemoveShapes(w);
+        body.MotionType = MotionType.Static;
+        InWorld = false;
+        forceSum = torqueSum = Vector3.Zero;
+    }
+
+    private void RemoveShapes(PhysicsWorld w)
+    {
+        if (shapes.Count == 0) return;
+        if (body != null) body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var s in shapes) w.UnregisterShape(s);
+        shapes.Clear();
+    }
+
+    private readonly List<Collider> colliderScratch = new();
+
+    private void BuildShapes(PhysicsWorld w)
+    {
+        // The body frame: the centre of mass, the object's rotation, no scale.
+        var frame = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(FrameOrigin());
+        Matrix4x4.Invert(frame, out var toBody);
+        colliderScratch.Clear();
+        CollectColliders(GameObject, colliderScratch);
+        int first;
+        foreach (var c in colliderScratch)
+        {
+            first = shapes.Count;
+            c.CreateShapes(c.Transform.LocalToWorldMatrix * toBody, shapes);
+            for (int i = first; i < shapes.Count; i++) w.RegisterShape(shapes[i], c);
+        }
+        colliderScratch.Clear();
+    }
+
+    /// <summary>Colliders of this object and of active descendants that have no body of their own.</summary>
+    private static void CollectColliders(GameObject obj, List<Collider> results)
+    {
+        foreach (var c in obj.Components)
+            if (c is Collider col && col.IsActiveAndEnabled) results.Add(col);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy || child.GetComponent<Rigidbody>() != null) continue;
+            CollectColliders(child, results);
+        }
+    }
+
+    private void ApplyMass()
+    {
+        if (body == null) return;
+        if (shapes.Count > 0) body.SetMassInertia(mass);
+        else
+        {
+            // Without shapes (a body on wheels only) the inertia is that of a solid sphere of 1 m radius.
+            float i = 0.4f * mass;
+            var inertia = JitterMath.Diagonal(new Vector3(i));
+            body.SetMassInertia(inertia, mass, false);
+        }
+    }
+
+    /// <summary>The world pose of the body frame (centre of mass, rotation) from the transform.</summary>
+    internal Vector3 FrameOrigin() => Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+
+    private void TeleportToTransform()
+    {
+        body!.Position = FrameOrigin().ToJ();
+        body.Orientation = Transform.Rotation.ToJ();
+        syncedVersion = Transform.Version;
+    }
+
+    /// <summary>Before a step: a transform moved by code carries its body along (a teleport; velocity is kept).</summary>
+    internal void SyncFromTransform()
+    {
+        if (!InWorld || Transform.Version == syncedVersion) return;
+        TeleportToTransform();
+        body!.SetActivationState(true);
+    }
+
+    /// <summary>After a step: the body's pose goes to the transform.</summary>
+    internal void SyncToTransform()
+    {
+        if (!InWorld || isKinematic) return;
+        if (!body!.IsActive)
+        {
+            // A body falls asleep at rest; the gravity of its last step must not wait in its velocity.
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+            if (Transform.Version == syncedVersion) return;
+        }
+        var rotation = body.Orientation.ToNumerics();
+        var position = body.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+        syncedVersion = Transform.Version;
+    }
 }
