@@ -3,7 +3,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// Whole-frame times in the window (simulation, drawing and waiting for the screen), published as counters
+/// Whole-frame times in the window (simulation, drawing and waiting for the screen) after the warm-up, published as counters
 /// for the stats file: window_fps, the median and 99th-percentile frame in microseconds, and the bytes the
 /// drawing allocates per frame once warmed up (window_draw_alloc_bytes_per_frame, expected 0).
 /// </summary>
@@ -13,7 +13,11 @@ internal sealed class FrameClock
     private long drawAllocated;
     private int drawFrames;
 
-    public void Add(float dt) => seconds.Add(dt);
+    /// <summary>Counts a frame's time; the first <see cref="FrameStats.WarmupFrames"/> (loading, first uploads) are left out.</summary>
+    public void Add(int frame, float dt)
+    {
+        if (frame > FrameStats.WarmupFrames) seconds.Add(dt);
+    }
 
     public void AddDrawAllocation(int frame, long bytes)
     {

@@ -60,7 +60,7 @@ public static partial class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
-                if (frame > 0) frameTimes.Add(dt);
+                frameTimes.Add(frame, dt);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
