@@ -55,8 +55,11 @@ public static partial class WindowHost
             int frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            while (!Raylib.WindowShouldClose())
+            bool closing = false;
+            while (!closing)
             {
+                // A close request still draws one more frame, so that a screenshot asked for catches it.
+                closing = Raylib.WindowShouldClose();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
@@ -71,7 +74,7 @@ public static partial class WindowHost
                 FrameLoop.RunFrame(dt);
                 stats.EndFrame();
                 frame++;
-                bool lastFrame = options.Frames is int n && frame >= n;
+                bool lastFrame = closing || (options.Frames is int n && frame >= n);
 
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
