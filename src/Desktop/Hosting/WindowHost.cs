@@ -26,6 +26,12 @@ public static partial class WindowHost
 
     public static int Run(Options options, string scene, FrameStats stats, TextWriter error)
     {
+        const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            error.WriteLine($"error: could not open a window: {why}. {advice}");
+            return 4;
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,7 +39,7 @@ public static partial class WindowHost
         Raylib.InitWindow(options.Width, options.Height, "Truck Game");
         if (!Raylib.IsWindowReady())
         {
-            error.WriteLine("error: could not open a window (no display?). Run it on a desktop, under xvfb-run, or with --headless.");
+            error.WriteLine($"error: could not open a window. {advice}");
             return 4;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -4,7 +4,8 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// The driving controls: the steering-wheel image and the 21 buttons of the driving canvas.
-/// The buttons are the descendants named like the fields; they are found when the canvas is built.
+/// The buttons are the descendants named like the fields; they are found when the canvas is built, or at
+/// the first use while the canvas is still hidden.
 /// </summary>
 public sealed class DriveController : Component
 {
@@ -30,33 +31,37 @@ public sealed class DriveController : Component
     private ControllerButton light = null!;
     private ControllerButton highBeam = null!;
     private ControllerButton headlightFlashing = null!;
+    private bool found;
 
     /// <summary>The steering-wheel image, shown only in the wheel layout.</summary>
-    public GameObject Handle => handle;
-    public ControllerButton Accelerator => accelerator;
-    public ControllerButton Reverse => reverse;
-    public ControllerButton Handbrake => handbrake;
-    public ControllerButton SteeringRight => steeringRight;
-    public ControllerButton SteeringLeft => steeringLeft;
-    public ControllerButton SteeringRightLittle => steeringRightLittle;
-    public ControllerButton SteeringLeftLittle => steeringLeftLittle;
-    public ControllerButton BlinkerRight => blinkerRight;
-    public ControllerButton BlinkerLeft => blinkerLeft;
-    public ControllerButton Hazard => hazard;
-    public ControllerButton SteeringMode => steeringMode;
-    public ControllerButton FixPos => fixPos;
-    public ControllerButton Gas => gas;
-    public ControllerButton GetOut => getOut;
-    public ControllerButton ChangeCamera => changeCamera;
-    public ControllerButton CameraRotateRight => cameraRotateRight;
-    public ControllerButton CameraRotateLeft => cameraRotateLeft;
-    public ControllerButton CameraRotateReset => cameraRotateReset;
-    public ControllerButton Light => light;
-    public ControllerButton HighBeam => highBeam;
-    public ControllerButton HeadlightFlashing => headlightFlashing;
+    public GameObject Handle { get { Find(); return handle; } }
+    public ControllerButton Accelerator { get { Find(); return accelerator; } }
+    public ControllerButton Reverse { get { Find(); return reverse; } }
+    public ControllerButton Handbrake { get { Find(); return handbrake; } }
+    public ControllerButton SteeringRight { get { Find(); return steeringRight; } }
+    public ControllerButton SteeringLeft { get { Find(); return steeringLeft; } }
+    public ControllerButton SteeringRightLittle { get { Find(); return steeringRightLittle; } }
+    public ControllerButton SteeringLeftLittle { get { Find(); return steeringLeftLittle; } }
+    public ControllerButton BlinkerRight { get { Find(); return blinkerRight; } }
+    public ControllerButton BlinkerLeft { get { Find(); return blinkerLeft; } }
+    public ControllerButton Hazard { get { Find(); return hazard; } }
+    public ControllerButton SteeringMode { get { Find(); return steeringMode; } }
+    public ControllerButton FixPos { get { Find(); return fixPos; } }
+    public ControllerButton Gas { get { Find(); return gas; } }
+    public ControllerButton GetOut { get { Find(); return getOut; } }
+    public ControllerButton ChangeCamera { get { Find(); return changeCamera; } }
+    public ControllerButton CameraRotateRight { get { Find(); return cameraRotateRight; } }
+    public ControllerButton CameraRotateLeft { get { Find(); return cameraRotateLeft; } }
+    public ControllerButton CameraRotateReset { get { Find(); return cameraRotateReset; } }
+    public ControllerButton Light { get { Find(); return light; } }
+    public ControllerButton HighBeam { get { Find(); return highBeam; } }
+    public ControllerButton HeadlightFlashing { get { Find(); return headlightFlashing; } }
 
-    protected override void Awake()
+    protected override void Awake() => Find();
+
+    private void Find()
     {
+        if (found) return;
         var all = ControllerHolder.All(this);
         handle = ControllerHolder.Descendant(this, "handle");
         accelerator = ControllerHolder.Button(this, all, "accelerator");
@@ -80,5 +85,6 @@ public sealed class DriveController : Component
         light = ControllerHolder.Button(this, all, "light");
         highBeam = ControllerHolder.Button(this, all, "highBeam");
         headlightFlashing = ControllerHolder.Button(this, all, "headlightFlashing");
+        found = true;
     }
 }

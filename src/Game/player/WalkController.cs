@@ -4,7 +4,8 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// The on-foot controls: the ten buttons of the walking canvas.
-/// The buttons are the descendants named like the fields; they are found when the canvas is built.
+/// The buttons are the descendants named like the fields; they are found when the canvas is built, or at
+/// the first use while the canvas is still hidden.
 /// </summary>
 public sealed class WalkController : Component
 {
@@ -18,20 +19,24 @@ public sealed class WalkController : Component
     private ControllerButton walk = null!;
     private ControllerButton run = null!;
     private ControllerButton flashLight = null!;
+    private bool found;
 
-    public ControllerButton Ride => ride;
-    public ControllerButton Forward => forward;
-    public ControllerButton Back => back;
-    public ControllerButton Right => right;
-    public ControllerButton Left => left;
-    public ControllerButton TurnRight => turnRight;
-    public ControllerButton TurnLeft => turnLeft;
-    public ControllerButton Walk => walk;
-    public ControllerButton Run => run;
-    public ControllerButton FlashLight => flashLight;
+    public ControllerButton Ride { get { Find(); return ride; } }
+    public ControllerButton Forward { get { Find(); return forward; } }
+    public ControllerButton Back { get { Find(); return back; } }
+    public ControllerButton Right { get { Find(); return right; } }
+    public ControllerButton Left { get { Find(); return left; } }
+    public ControllerButton TurnRight { get { Find(); return turnRight; } }
+    public ControllerButton TurnLeft { get { Find(); return turnLeft; } }
+    public ControllerButton Walk { get { Find(); return walk; } }
+    public ControllerButton Run { get { Find(); return run; } }
+    public ControllerButton FlashLight { get { Find(); return flashLight; } }
 
-    protected override void Awake()
+    protected override void Awake() => Find();
+
+    private void Find()
     {
+        if (found) return;
         var all = ControllerHolder.All(this);
         ride = ControllerHolder.Button(this, all, "ride");
         forward = ControllerHolder.Button(this, all, "forward");
@@ -43,5 +48,6 @@ public sealed class WalkController : Component
         walk = ControllerHolder.Button(this, all, "walk");
         run = ControllerHolder.Button(this, all, "run");
         flashLight = ControllerHolder.Button(this, all, "flashLight");
+        found = true;
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace TruckGame.Game;
 
 /// <summary>
-/// Where a vehicle is put back onto the road: the lane node after the one nearest to a point, and the node
-/// before that one (the lane's direction there). Supplied by the course's road builder.
+/// Where something is put back onto the road: the lane node after the one nearest to a point, and the node
+/// before that one (the lane's direction there).
 /// </summary>
 public interface ILaneResetQuery
 {
@@ -12,8 +12,8 @@ public interface ILaneResetQuery
     bool TryGetResetNodes(Vector3 near, out Vector3 targetPos, out Vector3 previousPos);
 }
 
-/// <summary>The lane query the vehicle reset uses; none until a course with a lane graph provides one.</summary>
+/// <summary>The lane query resets use: by default the course of the scene object "RoadBuilder".</summary>
 public static class LaneResetQuery
 {
-    public static ILaneResetQuery? Current { get; set; }
+    public static ILaneResetQuery? Current { get; set; } = RoadLaneResetQuery.Instance;
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace TruckGame.Platform;
 
@@ -6,11 +8,134 @@ namespace TruckGame.Platform;
 /// Joins this object's body (the container) to a tractor's body about a pivot: free to yaw, with limited
 /// pitch and roll.
 /// </summary>
+/// <remarks>
+/// A ball socket at the pivot and an elliptical cone on the container's up axis about the tractor's (pitch
+/// along the tractor's forward, roll across it; twist, the yaw, stays free). The joined bodies do not collide
+/// with each other, and each one's wheel rays pass through the other. Jitter2's default softness suits bodies
+/// of about a kilogram: a 20 t container sags 12 to 16 cm on it, so the socket is made a hundred times stiffer
+/// (1e-7), which holds the pivot within a few millimetres.
+/// </remarks>
 public sealed partial class Hitch : Component
 {
-    public Rigidbody? ConnectedBody { get; set; }
+    private const float SocketSoftness = 1e-7f;
+
+    private Rigidbody? connectedBody;
+    private Vector3 anchor;
+    private float pitchLimit = 15f;
+    private float rollLimit = 8f;
+
+    private PhysicsWorld? world;
+    private Rigidbody? joinedOwn;
+    private Rigidbody? joinedOther;
+    private BallSocket? socket;
+    private EllipticalConeLimit? cone;
+    private int ownGeneration, otherGeneration;
+
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set { connectedBody = value; Invalidate(); }
+    }
+
     /// <summary>Pivot in this object's local frame.</summary>
-    public Vector3 Anchor { get; set; }
-    public float PitchLimit { get; set; } = 15f;
-    public float RollLimit { get; set; } = 8f;
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set { anchor = value; Invalidate(); }
+    }
+
+    public float PitchLimit
+    {
+        get => pitchLimit;
+        set { pitchLimit = Math.Clamp(value, 0f, 89f); Invalidate(); }
+    }
+
+    public float RollLimit
+    {
+        get => rollLimit;
+        set { rollLimit = Math.Clamp(value, 0f, 89f); Invalidate(); }
+    }
+
+    /// <summary>The pivot in world space, on this object.</summary>
+    public Vector3 WorldAnchor => Transform.TransformPoint(anchor);
+
+    /// <summary>Whether the joint is in the simulation (both bodies present).</summary>
+    public bool IsJoined => socket != null;
+
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Scene.Physics;
+        if (!world.Hitches.Contains(this)) world.Hitches.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Unjoin();
+        world?.Hitches.Remove(this);
+    }
+
+    private void Invalidate()
+    {
+        if (socket != null) Unjoin();
+    }
+
+    /// <summary>Before each step: joins when both bodies are in the world, parts when either left or was rebuilt.</summary>
+    internal void Settle(PhysicsWorld w)
+    {
+        var own = AttachedBody();
+        var other = connectedBody;
+        bool ready = own?.Body != null && other?.Body != null && other != own && !other.Destroyed;
+        if (socket != null && (!ready || own != joinedOwn || other != joinedOther
+                               || own!.Generation != ownGeneration || other!.Generation != otherGeneration))
+            Unjoin();
+        if (!ready || socket != null) return;
+        Join(w, own!, other!);
+    }
+
+    private Rigidbody? AttachedBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body != null) return body;
+        }
+        return null;
+    }
+
+    private void Join(PhysicsWorld w, Rigidbody own, Rigidbody other)
+    {
+        var tractor = other.Body!;
+        var container = own.Body!;
+        var pivot = WorldAnchor.ToJ();
+        socket = w.World.CreateConstraint<BallSocket>(tractor, container);
+        socket.Initialize(pivot);
+        socket.Softness = SocketSoftness;
+        var up = Vector3.Transform(Vector3.UnitY, other.Transform.Rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, other.Transform.Rotation);
+        var ownUp = Vector3.Transform(Vector3.UnitY, own.Transform.Rotation);
+        cone = w.World.CreateConstraint<EllipticalConeLimit>(tractor, container);
+        cone.Initialize(up.ToJ(), ownUp.ToJ(), forward.ToJ(),
+            AngularLimit.FromDegree(0f, MathF.Max(pitchLimit, 0.1f)), AngularLimit.FromDegree(0f, MathF.Max(rollLimit, 0.1f)));
+        joinedOwn = own;
+        joinedOther = other;
+        ownGeneration = own.Generation;
+        otherGeneration = other.Generation;
+        own.HitchPartner = other;
+        other.HitchPartner = own;
+    }
+
+    private void Unjoin()
+    {
+        if (world != null && !world.World.IsDisposed)
+        {
+            if (socket != null && socket.IsValid) world.World.Remove(socket);
+            if (cone != null && cone.IsValid) world.World.Remove(cone);
+        }
+        socket = null;
+        cone = null;
+        if (joinedOwn != null && joinedOwn.HitchPartner == joinedOther) joinedOwn.HitchPartner = null;
+        if (joinedOther != null && joinedOther.HitchPartner == joinedOwn) joinedOther.HitchPartner = null;
+        joinedOwn = null;
+        joinedOther = null;
+    }
 }

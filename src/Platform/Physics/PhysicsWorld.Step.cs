@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         FlushPending();
         for (int i = 0; i < staticColliders.Count; i++) staticColliders[i].SyncStaticPose(this);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        for (int i = 0; i < Hitches.Count; i++) Hitches[i].Settle(this);
         World.Step(dt, MultiThreaded);
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncToTransform();
     }
@@ -21,9 +22,6 @@ public sealed partial class PhysicsWorld
     {
         var gravity = Physics.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyForces(step.StepDt, gravity);
-    }
-
-    private void OnPreSubStep(TimeStep step)
-    {
+        for (int i = 0; i < Wheels.Count; i++) Wheels[i].PreStep(this);
     }
 }

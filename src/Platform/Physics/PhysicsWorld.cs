@@ -42,11 +42,23 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
+        World.BroadPhaseFilter = new HitchPairFilter();
         World.PreStep += OnPreStep;
         World.PreSubStep += OnPreSubStep;
     }
 
     public int StepCount { get; private set; }
+
+    /// <summary>Bodies joined by a hitch overlap at the pivot by design: their pair is never tested for contact.</summary>
+    private sealed class HitchPairFilter : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (a.RigidBody.Tag is not Rigidbody bodyA || b.RigidBody.Tag is not Rigidbody bodyB) return true;
+            return bodyA.HitchPartner != bodyB;
+        }
+    }
 
     /// <summary>Steps with Jitter2's worker threads; off by default (the game runs the step on the main thread).</summary>
     public bool MultiThreaded { get; set; }

@@ -34,6 +34,13 @@ public sealed partial class Rigidbody : Component
     /// <summary>True while the body takes part in the simulation (its object active, its shapes in the world).</summary>
     internal bool InWorld { get; private set; }
     internal bool Pending;
+    /// <summary>Rises each time the body is (re)built, so wheels re-measure their mounts.</summary>
+    internal int Generation { get; private set; }
+    /// <summary>The body joined to this one by a hitch; its wheels' rays pass through it.</summary>
+    internal Rigidbody? HitchPartner;
+    internal float InverseMass => 1f / mass;
+    /// <summary>The wheels simulated on this body.</summary>
+    internal readonly List<WheelCollider> WheelList = new();
     internal JRigidBody? Body => InWorld ? body : null;
 
     public float Mass
@@ -250,6 +257,7 @@ public sealed partial class Rigidbody : Component
             body.AngularVelocity = av.ToJ();
         }
         body.SetActivationState(true);
+        Generation++;
         w.Track(this);
     }
 
@@ -322,7 +330,8 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    private Vector3 FrameOrigin() => Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+    /// <summary>The world pose of the body frame (centre of mass, rotation) from the transform.</summary>
+    internal Vector3 FrameOrigin() => Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
 
     private void TeleportToTransform()
     {

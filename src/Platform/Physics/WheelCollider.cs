@@ -2,14 +2,44 @@ using System.Numerics;
 
 namespace TruckGame.Platform;
 
-/// <summary>A ray-cast wheel on the nearest ancestor body, simulated every physics step.</summary>
+/// <summary>
+/// A ray-cast wheel on the nearest ancestor body, simulated every physics step: a spring-damper suspension along
+/// the body's down axis, tyre forces from longitudinal slip and slip angle through friction curves, and wheel
+/// spin integrated from motor, brake and tyre torques.
+/// </summary>
 public sealed partial class WheelCollider : Component
 {
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float mass = 100f;
+    private float suspensionDistance = 0.3f;
+
     /// <summary>Mount point in the object's local frame; the wheel hangs from it along the body's down axis.</summary>
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Mass { get; set; } = 100f;
-    public float SuspensionDistance { get; set; } = 0.3f;
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; boundGeneration = -1; }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => radius = MathF.Max(value, 0.01f);
+    }
+
+    /// <summary>Wheel mass in kg; its spin inertia is that of a disc, mass x radius^2 / 2.</summary>
+    public float Mass
+    {
+        get => mass;
+        set => mass = MathF.Max(value, 0.1f);
+    }
+
+    public float SuspensionDistance
+    {
+        get => suspensionDistance;
+        set => suspensionDistance = MathF.Max(value, 0f);
+    }
+
     /// <summary>Suspension spring in N/m.</summary>
     public float Spring { get; set; } = 200000f;
     /// <summary>Suspension damper in N s/m.</summary>
@@ -31,15 +61,24 @@ public sealed partial class WheelCollider : Component
     /// <summary>The ground contact of the last physics step; false (and a zero normal) off the ground.</summary>
     public bool GetGroundHit(out WheelHit hit)
     {
-        hit = default;
-        return false;
+        if (!IsGrounded)
+        {
+            hit = default;
+            return false;
+        }
+        hit = lastHit;
+        return true;
     }
 
     /// <summary>Wheel centre at the current compression, and rotation with steer and spin, in world space.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
-        position = Transform.TransformPoint(Center - new Vector3(0, SuspensionDistance, 0));
-        rotation = Transform.Rotation * Rotations.Euler(0, SteerAngle, 0);
+        var mount = Transform.TransformPoint(center);
+        var body = AttachedRigidbody;
+        var bodyRotation = body != null ? body.Transform.Rotation : Transform.Rotation;
+        var down = Vector3.Transform(-Vector3.UnitY, bodyRotation);
+        position = mount + down * suspensionLength;
+        rotation = bodyRotation * Rotations.Euler(0, SteerAngle, 0) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
     public Rigidbody? AttachedRigidbody
@@ -61,6 +100,12 @@ public readonly record struct WheelFrictionCurve(float Mu, float B, float C, flo
 {
     public static readonly WheelFrictionCurve DefaultForward = new(0.9f, 8f, 1.65f);
     public static readonly WheelFrictionCurve DefaultSideways = new(0.85f, 8f, 1.3f);
+
+    /// <summary>The friction coefficient at a slip (ratio or angle in radians).</summary>
+    public float Evaluate(float slip) => Mu * Stiffness * MathF.Abs(MathF.Sin(C * MathF.Atan(B * slip)));
+
+    /// <summary>The coefficient a tyre holds without sliding.</summary>
+    public float Static => Mu * Stiffness;
 }
 
 /// <summary>A wheel's contact with the ground.</summary>

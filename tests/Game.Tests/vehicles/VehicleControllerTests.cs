@@ -310,7 +310,7 @@ public class VehicleControllerTests
         }
         finally
         {
-            LaneResetQuery.Current = null;
+            LaneResetQuery.Current = RoadLaneResetQuery.Instance;
         }
         Assert.Equal(new Vector3(5, 0, 5), lane.Asked);
         Assert.Equal(new Vector3(10, 0, 20), rig.Body.Transform.Position);
@@ -334,7 +334,7 @@ public class VehicleControllerTests
         }
         finally
         {
-            LaneResetQuery.Current = null;
+            LaneResetQuery.Current = RoadLaneResetQuery.Instance;
         }
         Assert.Equal(new Vector3(1, 2, 3), rig.Body.Transform.Position);
         Assert.Equal(new Vector3(3, 0, 4), rig.Rigidbody.Velocity);

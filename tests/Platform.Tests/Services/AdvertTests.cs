@@ -124,9 +124,10 @@ public sealed class AdvertTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AdPosition.Top, 1280, 720, 320f, 620f, 640f, 100f)]
-    [InlineData(AdPosition.Bottom, 1280, 720, 320f, 0f, 640f, 100f)]
-    [InlineData(AdPosition.Top, 1920, 1080, 480f, 930f, 960f, 150f)]
+    [InlineData(AdPosition.Top, 1280, 720, 400f, 645f, 480f, 75f)]
+    [InlineData(AdPosition.Bottom, 1280, 720, 400f, 0f, 480f, 75f)]
+    [InlineData(AdPosition.Top, 1920, 1080, 600f, 967.5f, 720f, 112.5f)]
+    [InlineData(AdPosition.Bottom, 640, 360, 160f, 0f, 320f, 50f)] // never below one pixel per dp
     public void Banner_IsAStandardStripCentredOnItsEdge(AdPosition position, int w, int h, float x, float y, float width, float height)
     {
         Screen.Width = w;

@@ -7,8 +7,8 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class BannerView
 {
-    /// <summary>Screen pixels per density-independent pixel: a phone held sideways is about 360 of them tall.</summary>
-    public static float PixelsPerDp => MathF.Max(1f, Screen.Height / 360f);
+    /// <summary>Screen pixels per density-independent pixel: the screen counts as 480 of them tall (1.5 at 720 lines).</summary>
+    public static float PixelsPerDp => MathF.Max(1f, Screen.Height / 480f);
 
     private float loadingFor = -1f;
 

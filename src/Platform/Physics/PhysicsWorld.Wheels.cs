@@ -1,0 +1,46 @@
+using Jitter2;
+
+namespace TruckGame.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Bodies that carry wheels, each with its wheels: the wheels of one body are solved together.</summary>
+    private readonly List<Rigidbody> wheeledBodies = new();
+    private bool reverseWheelOrder;
+
+    internal void AddWheel(Rigidbody body, WheelCollider wheel)
+    {
+        if (body.WheelList.Count == 0) wheeledBodies.Add(body);
+        body.WheelList.Add(wheel);
+    }
+
+    internal void RemoveWheel(Rigidbody body, WheelCollider wheel)
+    {
+        if (body.WheelList.Remove(wheel) && body.WheelList.Count == 0) wheeledBodies.Remove(body);
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        float dt = step.SubstepDt;
+        // Passes alternate their order so that neither side of a vehicle is always solved first.
+        reverseWheelOrder = !reverseWheelOrder;
+        for (int b = 0; b < wheeledBodies.Count; b++)
+        {
+            var rb = wheeledBodies[b];
+            var body = rb.Body;
+            if (body == null || !body.IsActive) continue;
+            ref var data = ref body.Data;
+            float invMass = rb.InverseMass;
+            var wheels = rb.WheelList;
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(dt, ref data, invMass);
+            for (int pass = 0; pass < WheelCollider.FrictionPasses; pass++)
+            {
+                if ((pass % 2 == 0) == reverseWheelOrder)
+                    for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].SolveFriction(ref data, invMass);
+                else
+                    for (int i = 0; i < wheels.Count; i++) wheels[i].SolveFriction(ref data, invMass);
+            }
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt, ref data);
+        }
+    }
+}
