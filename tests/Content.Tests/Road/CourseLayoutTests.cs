@@ -127,9 +127,16 @@ public class CourseLayoutTests(ITestOutputHelper output)
         var course = CourseFixture.Load(Map4Scene.Name);
         var line = AccessRoad.CentreLine();
         var night = AccessRoad.NightStart;
-        var nearest = line.MinBy(p => Vector2.Distance(new(p.X, p.Z), new(night.X, night.Z)));
-        Assert.True(Vector2.Distance(new(nearest.X, nearest.Z), new(night.X, night.Z)) < 0.1f);
-        Assert.True(night.Y - nearest.Y is > 0 and < 0.01f, $"the ramp is at {nearest.Y} under the start");
+        // The centre line passes under the start, level with the start's height.
+        var start = new Vector2(night.X, night.Z);
+        var (distance, height) = Enumerable.Range(1, line.Count - 1).Select(i =>
+        {
+            Vector2 a = new(line[i - 1].X, line[i - 1].Z), b = new(line[i].X, line[i].Z);
+            float t = Math.Clamp(Vector2.Dot(start - a, b - a) / Vector2.DistanceSquared(a, b), 0, 1);
+            return (Vector2.Distance(start, Vector2.Lerp(a, b, t)), line[i - 1].Y + (line[i].Y - line[i - 1].Y) * t);
+        }).MinBy(x => x.Item1);
+        Assert.True(distance < 0.01f, $"the ramp's centre line passes {distance} m from the start");
+        Assert.True(night.Y - height is > 0 and < 0.01f, $"the ramp is at {height} under the start");
         Assert.Null(course.GetNeartestPathNode(night) is { } n && Vector3.Distance(n.Pos, night) < 20 ? n : null);
 
         var street = course.AllRoadParts[492];
