@@ -35,6 +35,23 @@ public abstract partial class Collider : Component
     public abstract Bounds Bounds { get; }
 
     /// <summary>
+    /// A trigger takes no part in contacts: ray casts see it (a vehicle's detection zone), bodies, wheels and
+    /// character controllers pass through it.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    private bool isTrigger;
+
+    /// <summary>
     /// Adds the Jitter2 shapes of this collider, placed by <paramref name="toBody"/> (collider space to the
     /// body's frame, scale included).
     /// </summary>
