@@ -38,6 +38,7 @@ public class WheelColliderTests
     {
         var truck = TruckOnGrade(0.2f, heading);
         truck.Brake(brake);
+        truck.Body.SleepAllowed = false; // the wheels must hold it, not sleep
         PhysicsTestScene.Run(3f);
         var start = truck.Body.Transform.Position;
         PhysicsTestScene.Run(10f);
@@ -64,6 +65,7 @@ public class WheelColliderTests
         PhysicsTestScene.Fresh();
         PhysicsTestScene.Ground(size: 100f, cell: 5f);
         var truck = new TestTruck(new Vector3(0.3f, 0.05f, 0.7f), Rotations.Euler(0, 30, 0));
+        truck.Body.SleepAllowed = false;
         PhysicsTestScene.Run(3f);
         var start = truck.Body.Transform.Position;
         PhysicsTestScene.Run(10f);
@@ -210,10 +212,11 @@ public class WheelColliderTests
             piece.AddComponent<MeshCollider>().SharedMesh = PhysicsTestScene.Grid(100f, 0.5f);
         }
         // Wheels at x = -1 and 1 run exactly along grid lines: every ray goes through edges and vertices.
-        var truck = new TestTruck(new Vector3(0, 0.05f, -40), Quaternion.Identity);
+        var truck = new TestTruck(new Vector3(0, 0.05f, -92), Quaternion.Identity);
         PhysicsTestScene.Run(2f);
         truck.Body.Velocity = new Vector3(0, 0, 20f);
-        PhysicsTestScene.Run(1f);
+        PhysicsTestScene.Run(2.5f); // the wheels spin up and the body settles again
+        Assert.True(truck.Body.Transform.Position.Z < -30f);
         float maxVertical = 0, maxPitchRate = 0;
         while (truck.Body.Transform.Position.Z < 40f)
         {
