@@ -89,12 +89,14 @@ public sealed partial class WorldRenderer : IDisposable
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
             var rt = textures.GetTarget(target);
+            binder.DrawingInto = target;
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(sky);
             foreach (var other in targetCameras)
                 if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
             Raylib.EndTextureMode();
         }
+        binder.DrawingInto = null;
     }
 
     private void RenderView(Camera camera, RenderSettings settings, int width, int height)
