@@ -11,7 +11,7 @@ namespace TruckGame.Desktop.Rendering;
 /// scale(1, 1, -1); that flip turns the engine's front faces into GL's back faces, so the 3D pass culls GL's
 /// front faces (and a mirrored view, flipped once more, culls the back ones). Window thread only.
 /// </summary>
-public sealed partial class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
