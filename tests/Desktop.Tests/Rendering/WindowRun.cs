@@ -68,3 +68,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!WindowRun.XvfbAvailable) Skip = "xvfb-run is not installed (scripts/install-window-deps.sh installs it)";
     }
 }
+
+/// <summary>A test of how the window fails on a Linux machine without a display; elsewhere it would open one.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "the display probe applies to Linux (X11) only";
+    }
+}
