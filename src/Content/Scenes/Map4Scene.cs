@@ -20,6 +20,7 @@ public static partial class Map4Scene
         Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y);
         ServiceAreas.Build(GROUND_Y);
         AccessRoad.Build(GROUND_Y);
+        new GameObject("DeadEndBarriers").AddComponent<DeadEndBarriers>();
         CourseScenery.AddSky(scene);
         AddPlay(scene);
     }

@@ -44,4 +44,31 @@ public class CourseCollisionTests
         Assert.Equal("Terrain", field.Collider!.GameObject.Name);
         Assert.Equal(Map4Scene.GROUND_Y, field.Point.Y, 3);
     }
+
+    [Theory]
+    [InlineData("Map4", 8)]
+    [InlineData("Map2", 2)]
+    public void OpenChainEnds_AreClosedByBarriers(string scene, int expected)
+    {
+        CourseFixture.Load(scene);
+        var barriers = GameObject.Find("DeadEndBarriers")!.GetComponent<DeadEndBarriers>()!;
+        Assert.Equal(expected, barriers.BarrierCount);
+        // Driving west along lane 11 toward the end of course 2 meets the barrier before the deck ends.
+        if (scene == "Map2")
+        {
+            Assert.True(Physics.Raycast(new Vector3(4100, 0.6f, -7f), -Vector3.UnitX, out var hit, 100f));
+            Assert.IsType<BoxCollider>(hit.Collider);
+            Assert.InRange(hit.Point.X, 4050.5f, 4052f);
+        }
+    }
+
+    [Fact]
+    public void RampsUpperEnd_IsWalledBehindTheNightStart()
+    {
+        CourseFixture.Load(Map4Scene.Name);
+        var start = AccessRoad.NightStart;
+        Assert.True(Physics.Raycast(start + new Vector3(0.3f, 0.3f, 0), -Vector3.UnitZ, out var hit, 60f), "nothing behind the night start");
+        Assert.Equal("AccessRoad", hit.Collider!.GameObject.Name);
+        Assert.InRange(start.Z - hit.Point.Z, 31f, 33f);
+    }
 }
