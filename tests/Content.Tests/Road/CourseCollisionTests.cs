@@ -40,9 +40,16 @@ public class CourseCollisionTests
             Assert.True(MathF.Abs(paving.Point.Y - spot.Position.Y) < 0.01f, $"spot {spot.Position} lands at {paving.Point.Y}");
         }
 
-        var field = Down(0f, 3000f);
+        var field = Down(1000f, 3000f);
         Assert.Equal("Terrain", field.Collider!.GameObject.Name);
         Assert.Equal(Map4Scene.GROUND_Y, field.Point.Y, 3);
+
+        // The bridges of chain A span a river valley: the deck at 0, the valley floor 7 m below the fields.
+        var bridge = Down(-620f, -7f);
+        Assert.Equal("ChokusenHashi", bridge.Collider!.GetComponent<RoadParts>()!.PieceName);
+        Assert.Equal(0f, bridge.Point.Y, 3);
+        var floor = Down(-650f, 40f);
+        Assert.Equal(Map4Scene.GROUND_Y - Terrain.VALLEY_DEPTH, floor.Point.Y, 2);
     }
 
     [Theory]
