@@ -17,7 +17,7 @@ internal static class AccessRoad
 
     public const float TOP = 28.066f;
     public const float HALF_WIDTH = 3.4f;
-    private const float StartBehind = 30f, FlatTop = 60f, FlatBottom = 15f, Step = 2.5f;
+    private const float StartBehind = 32f, FlatTop = 62f, FlatBottom = 15f, Step = 2.5f;
     private const float LoopRadius = 45f;
 
     private readonly record struct Sample(Vector3 Position, Vector3 Side);

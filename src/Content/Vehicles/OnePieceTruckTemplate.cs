@@ -71,7 +71,7 @@ internal abstract class OnePieceTruckTemplate : Template
         b.AddBox(new Vector3(0, 0.8f, 0), new Vector3(1.2f, 0.5f, Front - Rear - 0.4f), BoxFaces.All & ~BoxFaces.Bottom);
         foreach (var w in WheelLayout)
             b.AddBox(new Vector3(w.X, TruckKit.WheelRadius, w.Z), new Vector3(w.Dual ? 0.6f : 0.3f, 1.04f, 1.04f), BoxFaces.All & ~BoxFaces.Bottom);
-        low = [new PartMesh($"{Model}Low/{Model}Low_body", b.ToMesh(Model + "Low"), TruckMaterials.LowPoly)];
+        low = [new PartMesh($"{Model}Low/{Model}Low_body", b.ToMesh(Model + "Low"), TruckMaterials.VertexColoured)];
 
         tyre = TruckKit.Tyre(Model + "_tyre", dual: false);
         dualTyre = TruckKit.Tyre(Model + "_tyre_dual", dual: true);

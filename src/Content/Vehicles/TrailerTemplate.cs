@@ -74,7 +74,7 @@ internal sealed class TrailerTemplate : Template
         hl.AddBox(new Vector3(0, 0.85f, (HeadRear + HeadFront) / 2f), new Vector3(1.2f, 0.5f, HeadFront - HeadRear - 0.3f), BoxFaces.All & ~BoxFaces.Bottom);
         foreach (var w in HeadWheels)
             hl.AddBox(new Vector3(w.X, TruckKit.WheelRadius, w.Z), new Vector3(w.Dual ? 0.6f : 0.3f, 1.04f, 1.04f), BoxFaces.All & ~BoxFaces.Bottom);
-        headLow = [new PartMesh("OogataHiraLow/TrailerLow_body", hl.ToMesh("TrailerLow"), TruckMaterials.LowPoly)];
+        headLow = [new PartMesh("OogataHiraLow/TrailerLow_body", hl.ToMesh("TrailerLow"), TruckMaterials.VertexColoured)];
 
         var box = new MeshSet();
         float zc = (BoxFront + BoxRear) / 2f;
@@ -113,7 +113,7 @@ internal sealed class TrailerTemplate : Template
         foreach (var w in ContainerWheels)
             cl.AddBox(new Vector3(w.X, TruckKit.WheelRadius, w.Z), new Vector3(0.6f, 1.04f, 1.04f), BoxFaces.All & ~BoxFaces.Bottom);
         cl.AddBox(new Vector3(0, 1.15f, -5f), new Vector3(1.2f, 0.3f, 12f), BoxFaces.All & ~BoxFaces.Bottom);
-        containerLow = [new PartMesh("KaijouKontenaLow/KaijouKontenaLow_body", cl.ToMesh("KaijouKontenaLow"), TruckMaterials.LowPoly)];
+        containerLow = [new PartMesh("KaijouKontenaLow/KaijouKontenaLow_body", cl.ToMesh("KaijouKontenaLow"), TruckMaterials.VertexColoured)];
 
         tyre = TruckKit.Tyre("trailer_tyre", dual: false);
         dualTyre = TruckKit.Tyre("trailer_tyre_dual", dual: true);

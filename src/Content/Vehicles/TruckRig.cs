@@ -110,9 +110,9 @@ internal static class TruckRig
     public static void Cockpit(GameObject body, float zf, float zRear)
     {
         var t = body.Transform;
-        Parts.Empty(t, "Camera", new Vector3(0.6f, 2.45f, zf - 0.95f), Rotations.Euler(4, 0, 0));
+        Parts.Empty(t, "Camera", new Vector3(0.6f, 2.45f, zf - 1.0f), Rotations.Euler(6.752f, 0, 0));
         Parts.Empty(t, "CameraOut", new Vector3(0, 5.6f, zRear - 9f), Rotations.Euler(12, 0, 0));
-        var meter = Parts.Empty(t, "SpeedMeter2", new Vector3(0.62f, 2.08f, zf - 0.42f), Rotations.Euler(25, 0, 0));
+        var meter = Parts.Empty(t, "SpeedMeter2", new Vector3(0.6f, 2.17f, zf - 0.53f), Rotations.Euler(-20, 0, 0));
         var text = meter.AddComponent<TextMesh>();
         text.CharacterSize = 0.035f;
         text.Color = new Color(0.45f, 1f, 0.6f);
@@ -124,7 +124,7 @@ internal static class TruckRig
 
     private static void MirrorCamera(Transform body, string name, int side, float zf, (float, float, float, float) viewport)
     {
-        var position = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, zf - TruckKit.MirrorSetBack - 0.05f);
+        var position = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, zf + TruckKit.MirrorAhead - 0.05f);
         var go = Parts.Empty(body, name, position, Rotations.Euler(2, 180f - side * 7f, 0));
         var camera = go.AddComponent<Camera>();
         camera.TargetTexture = TruckMaterials.MirrorTexture;
@@ -140,15 +140,15 @@ internal static class TruckRig
     /// <summary>The four mirror surfaces of a cab whose face stands at <paramref name="zf"/>, under <paramref name="group"/> ("Oogata/mirror_l").</summary>
     public static IEnumerable<PartMesh> MirrorSurfaces(string group, float zf)
     {
-        float z = zf - TruckKit.MirrorSetBack - 0.002f;
+        float z = zf + TruckKit.MirrorAhead - 0.002f;
         for (int side = -1; side <= 1; side += 2)
         {
             var center = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, z);
             string s = side < 0 ? "l" : "r";
             float u0 = side < 0 ? 0f : 0.5f;
-            yield return new PartMesh($"{group}/mirror_{s}", TruckKit.MirrorSurface($"mirror_{s}", center, 0.12f, 0.36f, u0, u0 + 0.5f),
+            yield return new PartMesh($"{group}/mirror_{s}", TruckKit.MirrorSurface($"mirror_{s}", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, u0, u0 + 0.5f),
                 TruckMaterials.MirrorLive, Enabled: true);
-            yield return new PartMesh($"{group}/mirror_{s}_off", TruckKit.MirrorSurface($"mirror_{s}_off", center, 0.12f, 0.36f, 0f, 1f),
+            yield return new PartMesh($"{group}/mirror_{s}_off", TruckKit.MirrorSurface($"mirror_{s}_off", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, 0f, 1f),
                 TruckMaterials.MirrorOff, Enabled: true);
         }
     }

@@ -23,6 +23,7 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly ShaderLibrary shaders;
     private readonly MaterialBinder binder;
     private readonly StaticBatcher batcher = new();
+    private readonly PartGroups groups = new();
     private readonly TextRenderer3D texts = new();
     private readonly List<Camera> targetCameras = new();
     private readonly List<RenderTexture> doneTargets = new();
@@ -50,6 +51,7 @@ public sealed partial class WorldRenderer : IDisposable
         var settings = scene.RenderSettings;
         Counts = default;
         batcher.Sync();
+        groups.Sync();
         shaders.BeginFrame();
         foreach (var program in shaders.All) program.SetGlobals();
         binder.BindGlobals();
@@ -120,6 +122,7 @@ public sealed partial class WorldRenderer : IDisposable
         var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
 
         DrawStatic(cull);
+        DrawGroups(cull);
         DrawDynamic(cull);
         DrawTransparent();
         texts.Draw(frustum, eye);
@@ -148,6 +151,25 @@ public sealed partial class WorldRenderer : IDisposable
         }
     }
 
+    private void DrawGroups(in Culling cull)
+    {
+        foreach (var group in groups.Groups)
+        {
+            if (group.Parts.Count == 0 || !group.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = group.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
+            var matrix = RaylibConvert.ToRaylib(world);
+            foreach (var (m, mesh) in group.Parts)
+            {
+                var material = binder.Bind(shaders.For(m.Shader), m);
+                SetDoubleSided(m);
+                Raylib.DrawMesh(mesh.Native, material, matrix);
+                RestoreCulling(m);
+                Count(mesh.TriangleCount);
+            }
+        }
+    }
+
     private void DrawDynamic(in Culling cull)
     {
         transparent.Clear();
@@ -158,7 +180,7 @@ public sealed partial class WorldRenderer : IDisposable
             var material = r.SharedMaterial;
             var mesh = r.Filter?.Mesh;
             if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            if (r.GameObject.IsStatic && batcher.Contains(r)) continue;
+            if (r.GameObject.IsStatic ? batcher.Contains(r) : groups.Contains(r)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             if (!cull.Visible(bounds)) continue;
@@ -230,6 +252,7 @@ public sealed partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
+        groups.Dispose();
         meshes.Dispose();
         binder.Dispose();
         shaders.Dispose();
