@@ -49,7 +49,7 @@ internal sealed class TrailerTemplate : Template
     private Mesh tyre = null!;
     private Mesh dualTyre = null!;
 
-    private static Material HeadPaint => TruckMaterials.Paint("paint_trailer_head", new Color(0.10f, 0.12f, 0.16f));
+    private static Material HeadPaint => TruckMaterials.Paint("paint_trailer_head", new Color(0.12f, 0.34f, 0.24f));
     private static Material BoxPaint => TruckMaterials.Paint("paint_container", new Color(0.62f, 0.20f, 0.12f));
     private static Material BoxRibs => TruckMaterials.Paint("paint_container_ribs", new Color(0.52f, 0.16f, 0.10f));
 
