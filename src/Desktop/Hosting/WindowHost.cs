@@ -1,13 +1,125 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TruckGame.Desktop.Rendering;
 using TruckGame.Platform;
 
 namespace TruckGame.Desktop;
 
-/// <summary>The game in a window, drawn through raylib.</summary>
-public static class WindowHost
+/// <summary>
+/// The game in a resizable window drawn through raylib: each frame polls input, runs the frame loop with the
+/// measured frame time, draws the scene, the interface and the debug overlay (F3). F11 toggles full screen;
+/// Escape belongs to the game (its back key), so closing is the window's own button.
+/// </summary>
+public static partial class WindowHost
 {
+    /// <summary>The longest step handed to the simulation: a stall (a dragged window) must not launch the trucks.</summary>
+    public const float MaxFrameTime = 1f / 3f;
+
+    /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
+    public static WorldRenderer? Renderer { get; private set; }
+
+    /// <summary>Samples the keyboard, mouse and gamepads for this frame; runs before the frame loop.</summary>
+    static partial void PollInput();
+
+    /// <summary>Draws the on-screen interface over the 3D scene, before the debug overlay.</summary>
+    static partial void DrawInterface();
+
     public static int Run(Options options, string scene, FrameStats stats, TextWriter error)
     {
-        error.WriteLine("The window host is not built yet; run with --headless.");
-        return 3;
+        const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            error.WriteLine($"error: could not open a window: {why}. {advice}");
+            return 4;
+        }
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Truck Game");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine($"error: could not open a window. {advice}");
+            return 4;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var overlay = new DebugOverlay();
+        var frameTimes = new FrameClock();
+        int code = 0;
+        try
+        {
+            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+            UpdateScreenSize();
+            SceneManager.Start(scene);
+            int frame = 0;
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds;
+            bool closing = false;
+            while (!closing)
+            {
+                // A close request still draws one more frame, so that a screenshot asked for catches it.
+                closing = Raylib.WindowShouldClose();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
+                last = now;
+                frameTimes.Add(frame, dt);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                UpdateScreenSize();
+
+                PollInput();
+                stats.BeginFrame();
+                FrameLoop.RunFrame(dt);
+                stats.EndFrame();
+                frame++;
+                bool lastFrame = closing || (options.Frames is int n && frame >= n);
+
+                Raylib.BeginDrawing();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                Renderer.Render(Screen.Width, Screen.Height);
+                DrawInterface();
+                overlay.Draw(Renderer);
+                frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
+                Raylib.EndDrawing();
+                if (lastFrame) break;
+            }
+            frameTimes.Publish();
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
+        {
+            error.WriteLine($"error: {e.Message}");
+            code = 6;
+        }
+        finally
+        {
+            Renderer?.Dispose();
+            Renderer = null;
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    // After a full-screen toggle the screen size stays the window's while the render size changes: draw at the render size.
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Saves the frame drawn so far (the pending 2D batch flushed first) as a PNG at the full path.</summary>
+    private static bool SaveScreenshot(string file, TextWriter error)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(file);
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) error.WriteLine($"error: could not write the screenshot '{path}'");
+        return ok;
     }
 }

@@ -22,6 +22,8 @@ public sealed class EngineSound : AudioSource
 
     protected internal override void Update()
     {
+        // The drive model may be added after the sound on a live object: look again until it is there.
+        source ??= GetComponent<IEngineSoundSource>();
         if (source == null) return;
         Pitch = LowPitch + (HighPitch - LowPitch) * Mathf.Clamp01(source.Revs);
         Volume = IdleVolume + (1f - IdleVolume) * Mathf.Clamp01(source.AccelInput);

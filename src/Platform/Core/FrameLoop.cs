@@ -1,7 +1,8 @@
 namespace TruckGame.Platform;
 
 /// <summary>
-/// One frame, in this order: pending Starts; fixed physics steps for the elapsed time; every Update;
+/// One frame, in this order: pending Starts; fixed physics steps for the elapsed time; advert loads and
+/// pointer events; every Update;
 /// every LateUpdate; deferred destroys; a requested scene load. Hosts render after it.
 /// </summary>
 public static class FrameLoop
@@ -20,6 +21,8 @@ public static class FrameLoop
         scene.RunPendingStarts();
         try { scene.Physics.Simulate(deltaTime); }
         catch (Exception e) { ErrorLog.Report(e, null, "Physics.Simulate"); }
+        MobileAds.Tick(deltaTime);
+        UIEventSystem.ProcessTouches();
         BeforeUpdate?.Invoke();
         scene.RunUpdates();
         scene.RunLateUpdates();

@@ -71,6 +71,7 @@ public static class SceneManager
     private static Scene Replace(string name, Action<Scene> build)
     {
         ActiveScene.Unload();
+        UIEventSystem.Reset();
         var scene = new Scene(name);
         ActiveScene = scene;
         scene.BeginConstruction();

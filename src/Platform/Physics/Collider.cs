@@ -105,6 +105,7 @@ public abstract partial class Collider : Component
         CreateShapes(bakedShape, staticShapes);
         foreach (var s in staticShapes) w.RegisterShape(s, this);
         if (staticShapes.Count > 0) staticBody.AddShapes(staticShapes, MassInertiaUpdateMode.Preserve);
+        staticBody.SetActivationState(false);
         syncedVersion = Transform.Version;
         w.Track(this);
     }

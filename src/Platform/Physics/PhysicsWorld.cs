@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform;
@@ -44,11 +45,20 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         World.BroadPhaseFilter = new ContactFilter(this);
+        // The tree keeps every overlapping pair it is told of and sweeps all of them each step, pruning 1/128 per
+        // step; a course's ten thousand touching road triangles would cost milliseconds a step for seconds.
+        // Static geometry never collides with static geometry: such pairs are never recorded.
+        var treeFilter = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && treeFilter(a, b);
         World.PreStep += OnPreStep;
         World.PreSubStep += OnPreSubStep;
     }
 
     public int StepCount { get; private set; }
+
+    private static bool BothStatic(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb
+        && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
 
     /// <summary>
     /// Pairs never tested for contact: bodies joined by a hitch (they overlap at the pivot by design) and trigger

@@ -5,7 +5,8 @@ namespace TruckGame.Platform;
 /// <summary>
 /// A view into the scene from the object's pose, looking along its +z. A camera with a target texture
 /// renders into it before the main view (the door mirrors); <see cref="Main"/> is the enabled camera
-/// without a target and with the highest depth.
+/// without a target and with the highest depth. Cameras sharing one target texture with different
+/// viewports cost one render-target switch between them (two mirrors in one 512x256 texture).
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -46,6 +47,30 @@ public sealed class Camera : Behaviour
         {
             float w = TargetTexture?.Width ?? Screen.Width, h = TargetTexture?.Height ?? Screen.Height;
             return w * Viewport.W / MathF.Max(1f, h * Viewport.H);
+        }
+    }
+
+    /// <summary>World to this camera's space: the inverse of its pose, ignoring scale (+z ahead, left-handed).</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(pose, out var inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>
+    /// Camera space to the device's clip space: flips z into OpenGL's right-handed eye space, then projects;
+    /// a mirrored camera also flips x, which reverses the winding of every triangle it draws.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var flip = Mirrored ? Matrix4x4.CreateScale(-1f, 1f, -1f) : Projection.FlipZ;
+            return flip * Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
         }
     }
 

@@ -6,7 +6,29 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
+    private static readonly List<MeshRenderer> active = new();
     private MeshFilter? filter;
+    private int activeIndex = -1;
+
+    /// <summary>Every renderer that is enabled on an active object: what the renderer considers each frame.</summary>
+    public static IReadOnlyList<MeshRenderer> ActiveRenderers => active;
+
+    protected internal override void OnEnable()
+    {
+        activeIndex = active.Count;
+        active.Add(this);
+    }
+
+    // Swap-remove: pools switch thousands of parts on and off, so leaving the list must not be linear.
+    protected internal override void OnDisable()
+    {
+        if (activeIndex < 0) return;
+        var last = active[^1];
+        active[activeIndex] = last;
+        last.activeIndex = activeIndex;
+        active.RemoveAt(active.Count - 1);
+        activeIndex = -1;
+    }
 
     public Material[] Materials { get; set; } = [];
 

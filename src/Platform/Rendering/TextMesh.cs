@@ -3,6 +3,14 @@ namespace TruckGame.Platform;
 /// <summary>Text drawn in the world on the object's x-y plane, facing its -z (the dashboard meter).</summary>
 public sealed class TextMesh : Behaviour
 {
+    private static readonly List<TextMesh> active = new();
+
+    /// <summary>Every text that is enabled on an active object.</summary>
+    public static IReadOnlyList<TextMesh> ActiveTexts => active;
+
+    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnDisable() => active.Remove(this);
+
     public string Text { get; set; } = "";
     /// <summary>Height of a line in metres.</summary>
     public float CharacterSize { get; set; } = 0.05f;

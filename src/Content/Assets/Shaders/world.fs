@@ -1,0 +1,68 @@
+// The fragment half of world.vs, compiled with the same variant lines.
+
+in vec2 fragTexCoord;
+in vec4 fragTint;
+in float fragFog;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec4 colEmission;
+uniform vec3 fogColor;
+
+out vec4 finalColor;
+
+#if PROJECTOR_COUNT > 0
+// Slot 0 holds the flashlight when the player walks with it; the game points this texture at the
+// headlight pattern while the player drives, so slot 0 then looks like the others.
+uniform sampler2D _ProjectorTextureFlashlight;
+uniform sampler2D _ProjectorTexture;
+uniform vec4 _Opacity_1_2_3_4;
+in vec4 projectorClip0;
+
+// The pattern's colour where the projector's frustum covers the point, black outside it and behind it.
+vec3 pool(vec4 clip, sampler2D pattern)
+{
+    if (clip.w <= 0.0) return vec3(0.0);
+    vec3 ndc = clip.xyz / clip.w;
+    if (abs(ndc.x) > 1.0 || abs(ndc.y) > 1.0 || abs(ndc.z) > 1.0) return vec3(0.0);
+    return texture(pattern, ndc.xy * 0.5 + 0.5).rgb;
+}
+#endif
+#if PROJECTOR_COUNT > 1
+in vec4 projectorClip1;
+#endif
+#if PROJECTOR_COUNT > 2
+in vec4 projectorClip2;
+#endif
+#if PROJECTOR_COUNT > 3
+in vec4 projectorClip3;
+#endif
+
+#ifdef REFLECTOR
+in float fragGlow;
+#endif
+
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+    vec3 light = fragTint.rgb;
+
+#if PROJECTOR_COUNT > 0
+    light += pool(projectorClip0, _ProjectorTextureFlashlight) * _Opacity_1_2_3_4.x;
+#endif
+#if PROJECTOR_COUNT > 1
+    light += pool(projectorClip1, _ProjectorTexture) * _Opacity_1_2_3_4.y;
+#endif
+#if PROJECTOR_COUNT > 2
+    light += pool(projectorClip2, _ProjectorTexture) * _Opacity_1_2_3_4.z;
+#endif
+#if PROJECTOR_COUNT > 3
+    light += pool(projectorClip3, _ProjectorTexture) * _Opacity_1_2_3_4.w;
+#endif
+#ifdef REFLECTOR
+    light += vec3(3.0 * fragGlow);
+#endif
+
+    vec3 color = albedo.rgb * light + colEmission.rgb;
+    finalColor = vec4(mix(color, fogColor, fragFog), albedo.a * fragTint.a);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>
+/// The player's three control canvases for a landscape screen: the driving controls (21 buttons and the
+/// steering wheel), the on-foot controls, and the return-to-menu dialog (the last two start hidden).
+/// </summary>
+public static class ControlCanvases
+{
+    public const string DRIVE_CANVAS = "DriveControllerCanvas";
+    public const string WALK_CANVAS = "WalkControllerCanvas";
+    public const string RETURN_TO_MENU_CANVAS = "ReturnToMenuControllerCanvas";
+
+    private const float LEFT_COLUMN = 16f;
+    private const float COLUMN_STEP = 148f;
+    private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
+    private static readonly Vector2 Small = new(138, 62);
+    private static readonly Color DialogColor = new(0.05f, 0.06f, 0.08f, 0.85f);
+
+    public static GameObject BuildDriving()
+    {
+        var canvas = Widgets.Canvas(DRIVE_CANVAS);
+        var t = canvas.Transform;
+        var bl = Widgets.BottomLeft;
+        var br = Widgets.BottomRight;
+        var tl = Widgets.TopLeft;
+        var tr = Widgets.TopRight;
+
+        Widgets.Control(t, "accelerator", "ACCEL", br, new(-24, 24), new(140, 250));
+        Widgets.Control(t, "reverse", "BRAKE\nREV", br, new(-180, 24), new(140, 150));
+        Widgets.Control(t, "handbrake", "HAND\nBRAKE", br, new(-336, 24), new(120, 100));
+
+        Widgets.Control(t, "steeringLeft", "<", bl, new(24, 24), new(150, 150));
+        Widgets.Control(t, "steeringRight", ">", bl, new(190, 24), new(150, 150));
+        Widgets.Control(t, "steeringLeftLittle", "< tight", bl, new(24, 190), new(150, 72));
+        Widgets.Control(t, "steeringRightLittle", "tight >", bl, new(190, 190), new(150, 72));
+
+        var handle = new GameObject("handle", t).AddComponent<Image>();
+        handle.Anchor = bl;
+        handle.Pivot = Widgets.Middle;
+        handle.Position = new(200, 200);
+        handle.Size = new(300, 300);
+        handle.Texture = SteeringWheelTexture.Get();
+        handle.Color = new Color(1, 1, 1, 0.85f);
+        handle.Shape = ImageShape.Rectangle;
+
+        // Two columns of small buttons beside the top banner, which takes the middle of the top edge.
+        Widgets.Control(t, "blinkerLeft", "<< SIGNAL", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "hazard", "HAZARD", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
+        Widgets.Control(t, "light", "LIGHT", tl, new(LEFT_COLUMN, ROW[1]), Small);
+        Widgets.Control(t, "highBeam", "HIGH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[1]), Small);
+        Widgets.Control(t, "getOut", "GET OUT", tl, new(LEFT_COLUMN, ROW[2]), Small);
+        Widgets.Control(t, "steeringMode", "WHEEL", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[2]), Small);
+        Widgets.Control(t, "fixPos", "RESET", tl, new(LEFT_COLUMN, ROW[3]), Small);
+        Widgets.Control(t, "gas", "REFUEL", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[3]), Small);
+
+        Widgets.Control(t, "blinkerRight", "SIGNAL >>", tr, new(-LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "headlightFlashing", "FLASH", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[0]), Small);
+        Widgets.Control(t, "changeCamera", "VIEW", tr, new(-LEFT_COLUMN, ROW[1]), Small);
+        Widgets.Control(t, "cameraRotateReset", "LOOK", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[1]), Small);
+        Widgets.Control(t, "cameraRotateRight", "LOOK >", tr, new(-LEFT_COLUMN, ROW[2]), Small);
+        Widgets.Control(t, "cameraRotateLeft", "< LOOK", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[2]), Small);
+
+        Widgets.Label(t, "Meter", "", tl, new(LEFT_COLUMN, ROW[4]), new(300, 40), 30).Alignment = TextAlignment.Left;
+        return canvas;
+    }
+
+    public static GameObject BuildWalking()
+    {
+        var canvas = Widgets.Canvas(WALK_CANVAS);
+        var t = canvas.Transform;
+        var bl = Widgets.BottomLeft;
+        var br = Widgets.BottomRight;
+        var tl = Widgets.TopLeft;
+        var pad = new Vector2(110, 110);
+
+        Widgets.Control(t, "forward", "^", bl, new(144, 164), pad);
+        Widgets.Control(t, "back", "v", bl, new(144, 24), pad);
+        Widgets.Control(t, "left", "<", bl, new(24, 94), pad);
+        Widgets.Control(t, "right", ">", bl, new(264, 94), pad);
+        Widgets.Control(t, "turnLeft", "TURN <", br, new(-164, 24), new(130, 120));
+        Widgets.Control(t, "turnRight", "TURN >", br, new(-24, 24), new(130, 120));
+        Widgets.Control(t, "ride", "RIDE", br, new(-24, 170), new(270, 90));
+        Widgets.Control(t, "walk", "WALK", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "run", "RUN", tl, new(LEFT_COLUMN, ROW[0]), Small);
+        Widgets.Control(t, "flashLight", "TORCH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    public static GameObject BuildReturnToMenu()
+    {
+        var canvas = Widgets.Canvas(RETURN_TO_MENU_CANVAS, sortOrder: 10);
+        var panel = Widgets.Panel(canvas.Transform, "Panel", Widgets.Middle, Vector2.Zero, new(620, 300), DialogColor).Transform;
+        Widgets.Label(panel, "Question", "Return to the course menu?", Widgets.Middle, new(0, 70), new(560, 60), 34);
+        Widgets.Control(panel, "back", "CONTINUE", Widgets.Middle, new(-150, -60), new(240, 90));
+        Widgets.Control(panel, "returnToMenu", "MENU", Widgets.Middle, new(150, -60), new(240, 90));
+        canvas.SetActive(false);
+        return canvas;
+    }
+}

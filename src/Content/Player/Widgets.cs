@@ -1,0 +1,76 @@
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>Small helpers that lay out control canvases in reference pixels (1280 x 720, landscape).</summary>
+internal static class Widgets
+{
+    public static readonly Vector2 BottomLeft = new(0, 0);
+    public static readonly Vector2 BottomRight = new(1, 0);
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static GameObject Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = sortOrder;
+        return go;
+    }
+
+    /// <summary>An on-screen control: a button named as the control, with its state component bound to it.</summary>
+    public static ControllerButton Control(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        ImageShape shape = ImageShape.RoundedRectangle)
+    {
+        var go = new GameObject(name, parent);
+        var button = go.AddComponent<Button>();
+        button.Label = label;
+        button.Anchor = anchor;
+        button.Pivot = anchor;
+        button.Position = position;
+        button.Size = size;
+        button.Shape = shape;
+        var state = go.AddComponent<ControllerButton>();
+        state.Bind(button);
+        return state;
+    }
+
+    public static Button Plain(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var button = new GameObject(name, parent).AddComponent<Button>();
+        button.Label = label;
+        button.Anchor = anchor;
+        button.Pivot = anchor;
+        button.Position = position;
+        button.Size = size;
+        return button;
+    }
+
+    public static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var text = new GameObject(name, parent).AddComponent<Text>();
+        text.Value = value;
+        text.Anchor = anchor;
+        text.Pivot = anchor;
+        text.Position = position;
+        text.Size = size;
+        text.FontSize = fontSize;
+        return text;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var image = new GameObject(name, parent).AddComponent<Image>();
+        image.Anchor = anchor;
+        image.Pivot = anchor;
+        image.Position = position;
+        image.Size = size;
+        image.Color = color;
+        return image;
+    }
+}

@@ -1,0 +1,34 @@
+using TruckGame.Content.Road;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>
+/// "Map4", the main course (course 1): motorways, the city, the service areas, the night start's ramp and
+/// the ground under all of it. The course itself is built by the "RoadBuilder" holder when the scene starts.
+/// </summary>
+public static partial class Map4Scene
+{
+    public const string Name = "Map4";
+    public const float GROUND_Y = -0.9f;
+
+    public static void Build(Scene scene)
+    {
+        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
+        holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder2;
+        Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y);
+        ServiceAreas.Build(GROUND_Y);
+        AccessRoad.Build(GROUND_Y);
+        CourseScenery.AddSky(scene);
+        AddPlay(scene);
+    }
+
+    /// <summary>The player, the vehicle pool, traffic and lighting of the course.</summary>
+    static partial void AddPlay(Scene scene);
+
+    private sealed class Module : IContentModule
+    {
+        public void Register() => SceneManager.Register(Name, Build);
+    }
+}

@@ -1,0 +1,29 @@
+using TruckGame.Content.Road;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>"SampleScene", the earliest course (course 0): two closed motorway rings, one crossing over the other.</summary>
+public static partial class SampleScene
+{
+    public const string Name = "SampleScene";
+    public const float GROUND_Y = 0.866f - 0.9f;
+
+    public static void Build(Scene scene)
+    {
+        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
+        holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder;
+        Terrain.Build(-3000f, 3000f, -2000f, 3000f, GROUND_Y);
+        CourseScenery.AddSky(scene);
+        AddPlay(scene);
+    }
+
+    /// <summary>The player's truck and the recorded-path traffic of the course.</summary>
+    static partial void AddPlay(Scene scene);
+
+    private sealed class Module : IContentModule
+    {
+        public void Register() => SceneManager.Register(Name, Build);
+    }
+}

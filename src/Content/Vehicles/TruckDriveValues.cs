@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace TruckGame.Content;
+
+/// <summary>Drive-model settings of the truck bodies, tuned on the physics layer for a laden heavy truck.</summary>
+internal static class TruckDriveValues
+{
+    /// <summary>The rigid trucks (10 to 12 t): 0 to 80 km/h in about half a minute, a firm foot brake, 38 degrees of lock.</summary>
+    public static readonly DriveValues Rigid = new(
+        MaximumSteerAngle: 38f,
+        FullTorqueOverAllWheels: 5500f,
+        ReverseTorque: 2500f,
+        BrakeTorque: 4500f,
+        SlipLimit: 0.35f,
+        SteerHelper: 0.3f,
+        TractionControl: 0.2f,
+        CentreOfMass: new Vector3(0, 1.0f, 0.3f));
+
+    /// <summary>The tractor head (8 t), which pulls a 14 t container.</summary>
+    public static readonly DriveValues Tractor = new(
+        MaximumSteerAngle: 36f,
+        FullTorqueOverAllWheels: 9500f,
+        ReverseTorque: 4000f,
+        BrakeTorque: 6000f,
+        SlipLimit: 0.35f,
+        SteerHelper: 0.3f,
+        TractionControl: 0.2f,
+        CentreOfMass: new Vector3(0, 1.0f, 0.4f));
+
+    /// <summary>The container chassis: free-rolling, unsteered wheels; it brakes only when its own controller is told to.</summary>
+    public static readonly DriveValues Container = new(
+        MaximumSteerAngle: 0f,
+        FullTorqueOverAllWheels: 0f,
+        ReverseTorque: 0f,
+        BrakeTorque: 5000f,
+        SlipLimit: 0.35f,
+        SteerHelper: 0f,
+        TractionControl: 0f,
+        CentreOfMass: new Vector3(0, 2.0f, -5.1f));
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>
+/// The working parts of a truck body, the same on every model: rigid body and collision boxes, wheel
+/// colliders with their visible wheels, drive model, controller, engine sound, and the markers, view
+/// points, meter and mirror cameras the rest of the game looks up.
+/// </summary>
+internal static class TruckRig
+{
+    public const string VehicleTag = "Vehicle";
+    public const float SuspensionDistance = 0.3f;
+    /// <summary>Suspension frequency per wheel in Hz and its damping ratio: a laden truck's soft, well-damped ride.</summary>
+    private const float SpringHz = 1.5f;
+    private const float DampingRatio = 0.35f;
+
+    public static GameObject Body(Transform? parent, string name, Vector3 localPosition, float mass)
+    {
+        var body = Parts.Empty(parent, name, localPosition);
+        body.Tag = VehicleTag;
+        body.AddComponent<Rigidbody>().Mass = mass;
+        return body;
+    }
+
+    public static void Collider(GameObject body, string name, Vector3 center, Vector3 size)
+    {
+        var col = Parts.Empty(body.Transform, name);
+        col.Tag = VehicleTag;
+        var box = col.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
+    /// <summary>Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order given.</summary>
+    public static (WheelCollider?[] Colliders, GameObject?[] Meshes) Wheels(GameObject body, Transform meshParent, WheelPlacement[] placements,
+        float mass, Mesh single, Mesh dual)
+    {
+        var group = Parts.Empty(body.Transform, "WheelColliders");
+        float sprung = mass / placements.Length;
+        float omega = 2f * MathF.PI * SpringHz;
+        float spring = sprung * omega * omega;
+        float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
+        float restExtension = SuspensionDistance - sprung * 9.81f / spring;
+        float mountY = TruckKit.WheelRadius + restExtension;
+        var colliders = new WheelCollider?[placements.Length];
+        var meshes = new GameObject?[placements.Length];
+        for (int i = 0; i < placements.Length; i++)
+        {
+            var place = placements[i];
+            var position = new Vector3(place.X, mountY, place.Z);
+            var mount = Parts.Empty(group.Transform, place.Name, position);
+            var wheel = mount.AddComponent<WheelCollider>();
+            wheel.Radius = TruckKit.WheelRadius;
+            wheel.Mass = place.Dual ? 160f : 90f;
+            wheel.SuspensionDistance = SuspensionDistance;
+            wheel.Spring = spring;
+            wheel.Damper = damper;
+            colliders[i] = wheel;
+            var mesh = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
+                new Vector3(place.X, TruckKit.WheelRadius, place.Z));
+            meshes[i] = mesh;
+        }
+        return (colliders, meshes);
+    }
+
+    public static CarController Drive(GameObject body, DriveValues values, WheelCollider?[] wheels, GameObject?[] meshes)
+    {
+        var car = body.AddComponent<CarController>();
+        car.m_CarDriveType = CarDriveType.FourWheelDrive;
+        car.m_WheelColliders = wheels;
+        car.m_WheelMeshes = meshes;
+        car.m_CentreOfMassOffset = values.CentreOfMass;
+        car.m_MaximumSteerAngle = values.MaximumSteerAngle;
+        car.m_SteerHelper = values.SteerHelper;
+        car.m_TractionControl = values.TractionControl;
+        car.m_FullTorqueOverAllWheels = values.FullTorqueOverAllWheels;
+        car.m_ReverseTorque = values.ReverseTorque;
+        car.m_Downforce = values.Downforce;
+        car.m_SpeedType = SpeedType.KPH;
+        car.m_Topspeed = 110f;
+        car.m_SlipLimit = values.SlipLimit;
+        car.m_BrakeTorque = values.BrakeTorque;
+        return car;
+    }
+
+    /// <summary>The controller and the engine sound, added after the drive model they read.</summary>
+    public static void Controls(GameObject body)
+    {
+        body.AddComponent<VehicleController>();
+        body.AddComponent<EngineSound>();
+    }
+
+    /// <summary>The long-axis markers, the lane driver's right marker and front-axle centre, and the headlight projector anchor.</summary>
+    public static void Markers(GameObject body, float zStart, float zEnd, float frontAxleZ, float projectorZ)
+    {
+        var direction = Parts.Empty(body.Transform, "Direction");
+        Parts.Empty(direction.Transform, "Start", new Vector3(0, 1f, zStart));
+        Parts.Empty(direction.Transform, "End", new Vector3(0, 1f, zEnd));
+        Parts.Empty(direction.Transform, "Right", new Vector3(1f, 1f, zStart));
+        Parts.Empty(body.Transform, "FrontShaftCenter", new Vector3(0, TruckKit.WheelRadius, frontAxleZ));
+        var projection = Parts.Empty(body.Transform, "LightProjection");
+        // Pitched 10 degrees down: the low beam.
+        Parts.Empty(projection.Transform, "Front", new Vector3(0, 1.1f, projectorZ), Rotations.Euler(10, 0, 0));
+    }
+
+    /// <summary>Driver's-seat and chase view points, the dashboard meter, the driver's door and the two mirror cameras.</summary>
+    public static void Cockpit(GameObject body, float zf, float zRear)
+    {
+        var t = body.Transform;
+        Parts.Empty(t, "Camera", new Vector3(0.6f, 2.45f, zf - 1.0f), Rotations.Euler(6.752f, 0, 0));
+        Parts.Empty(t, "CameraOut", new Vector3(0, 5.6f, zRear - 9f), Rotations.Euler(12, 0, 0));
+        var meter = Parts.Empty(t, "SpeedMeter2", new Vector3(0.6f, 2.17f, zf - 0.53f), Rotations.Euler(-20, 0, 0));
+        var text = meter.AddComponent<TextMesh>();
+        text.CharacterSize = 0.035f;
+        text.Color = new Color(0.45f, 1f, 0.6f);
+        var doors = Parts.Empty(t, "Doors");
+        Parts.Empty(doors.Transform, "Door1", new Vector3(TruckKit.HalfWidth + 0.6f, 0.1f, zf - 0.9f));
+        MirrorCamera(t, "CameraMirrorL", -1, zf, (0f, 0f, 0.5f, 1f));
+        MirrorCamera(t, "CameraMirrorR", 1, zf, (0.5f, 0f, 0.5f, 1f));
+    }
+
+    private static void MirrorCamera(Transform body, string name, int side, float zf, (float, float, float, float) viewport)
+    {
+        var position = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, zf + TruckKit.MirrorAhead - 0.05f);
+        var go = Parts.Empty(body, name, position, Rotations.Euler(2, 180f - side * 7f, 0));
+        var camera = go.AddComponent<Camera>();
+        camera.TargetTexture = TruckMaterials.MirrorTexture;
+        camera.Viewport = viewport;
+        camera.Mirrored = true;
+        camera.FieldOfView = 32f;
+        camera.NearClipPlane = 0.2f;
+        camera.FarClipPlane = 300f;
+        // The live mirrors run only for the truck the player drives from the cab.
+        go.SetActive(false);
+    }
+
+    /// <summary>The four mirror surfaces of a cab whose face stands at <paramref name="zf"/>, under <paramref name="group"/> ("Oogata/mirror_l").</summary>
+    public static IEnumerable<PartMesh> MirrorSurfaces(string group, float zf)
+    {
+        float z = zf + TruckKit.MirrorAhead - 0.002f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var center = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, z);
+            string s = side < 0 ? "l" : "r";
+            float u0 = side < 0 ? 0f : 0.5f;
+            yield return new PartMesh($"{group}/mirror_{s}", TruckKit.MirrorSurface($"mirror_{s}", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, u0, u0 + 0.5f),
+                TruckMaterials.MirrorLive, Enabled: true);
+            yield return new PartMesh($"{group}/mirror_{s}_off", TruckKit.MirrorSurface($"mirror_{s}_off", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, 0f, 1f),
+                TruckMaterials.MirrorOff, Enabled: true);
+        }
+    }
+
+    /// <summary>Creates the drawn parts under <paramref name="root"/>, making the intermediate children of each path.</summary>
+    public static void Spawn(Transform root, IEnumerable<PartMesh> parts)
+    {
+        foreach (var part in parts)
+        {
+            var node = Node(root, part.Path);
+            node.GameObject.AddComponent<MeshFilter>().Mesh = part.Mesh;
+            var renderer = node.GameObject.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = part.Material;
+            renderer.Enabled = part.Enabled;
+        }
+    }
+
+    /// <summary>The child at a slash path below <paramref name="root"/>, made if missing.</summary>
+    public static Transform Node(Transform root, string path)
+    {
+        var current = root;
+        foreach (var name in path.Split('/'))
+            current = current.Find(name) ?? Parts.Empty(current, name).Transform;
+        return current;
+    }
+
+    /// <summary>The live mirror surfaces start hidden, the plain ones shown.</summary>
+    public static void HideLiveMirrors(Transform group)
+    {
+        group.Find("mirror_l")!.GameObject.SetActive(false);
+        group.Find("mirror_r")!.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Platform;
+using PadAxis = TruckGame.Platform.GamepadAxis;
+using PadButton = TruckGame.Platform.GamepadButton;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Reads the window's devices into <see cref="InputFeed"/> once per frame: keys, the mouse (its left button
+/// is touch 0), the first gamepad. While a full-screen advert is shown the game receives nothing; keys and
+/// pad buttons held when it goes away count only after they have been let go, so the key that closed the
+/// advert does not also act in the game.
+/// </summary>
+internal static class InterfaceInput
+{
+    private static readonly HashSet<Key> swallowedKeys = new();
+    private static readonly bool[] swallowedButtons = new bool[Enum.GetValues<PadButton>().Length];
+    private static readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
+    private static readonly bool[] buttons = new bool[Enum.GetValues<PadButton>().Length];
+    private static readonly Func<Vector2, bool> covered = MobileAds.Covers;
+
+    /// <summary>raylib's pad buttons in the order of the game's.</summary>
+    private static readonly Raylib_cs.GamepadButton[] padButtons =
+    [
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight,
+        Raylib_cs.GamepadButton.RightFaceLeft, Raylib_cs.GamepadButton.RightFaceUp,
+        Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+        Raylib_cs.GamepadButton.MiddleLeft, Raylib_cs.GamepadButton.MiddleRight,
+        Raylib_cs.GamepadButton.LeftThumb, Raylib_cs.GamepadButton.RightThumb,
+        Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown,
+        Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
+    ];
+
+    /// <summary>The pointer in the game's pixels: origin bottom left, y up, scaled from window to drawing size.</summary>
+    public static Vector2 PointerPosition
+    {
+        get
+        {
+            var m = Raylib.GetMousePosition();
+            float sx = Screen.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            float sy = Screen.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+            return new Vector2(m.X * sx, Screen.Height - m.Y * sy);
+        }
+    }
+
+    public static void Poll()
+    {
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool blocked = MobileAds.Showing != null;
+        AdOverlay.HandleInput(left);
+        blocked |= MobileAds.Showing != null;
+
+        InputFeed.BeginFrame();
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            bool down = Raylib.IsKeyDown(raylibKey);
+            if (down && (blocked || swallowedKeys.Contains(key))) swallowedKeys.Add(key);
+            else if (!down) swallowedKeys.Remove(key);
+            else InputFeed.KeyHeld(key);
+        }
+        InputFeed.EndKeys();
+
+        var pointer = PointerPosition;
+        InputFeed.Mouse(pointer, left && !blocked, Raylib.IsMouseButtonDown(MouseButton.Right) && !blocked,
+            Raylib.IsMouseButtonDown(MouseButton.Middle) && !blocked);
+        InputFeed.Pointer(left, pointer, covered);
+
+        PollGamepad(blocked);
+    }
+
+    private static void PollGamepad(bool blocked)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        Array.Clear(axes);
+        Array.Clear(buttons);
+        if (connected)
+        {
+            for (int i = 0; i < padButtons.Length; i++)
+            {
+                bool down = Raylib.IsGamepadButtonDown(0, padButtons[i]);
+                if (down && (blocked || swallowedButtons[i])) swallowedButtons[i] = true;
+                else if (!down) swallowedButtons[i] = false;
+                else buttons[i] = true;
+            }
+            if (!blocked)
+            {
+                var l = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+                var r = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+                axes[(int)PadAxis.LeftX] = l.X;
+                axes[(int)PadAxis.LeftY] = l.Y;
+                axes[(int)PadAxis.RightX] = r.X;
+                axes[(int)PadAxis.RightY] = r.Y;
+                axes[(int)PadAxis.LeftTrigger] = GamepadMapping.Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger));
+                axes[(int)PadAxis.RightTrigger] = GamepadMapping.Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger));
+            }
+        }
+        InputFeed.Gamepad(connected, axes, buttons);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using PMesh = TruckGame.Platform.Mesh;
+
+namespace TruckGame.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded to the graphics card. Arrays come from raylib's allocator because <see cref="Raylib.UnloadMesh"/>
+/// frees them with C free. Window thread only.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private Raylib_cs.Mesh mesh;
+
+    public int Version { get; }
+    public int TriangleCount => mesh.TriangleCount;
+    public int LastUsedFrame { get; set; }
+    public ref readonly Raylib_cs.Mesh Native => ref mesh;
+
+    private GpuMesh(Raylib_cs.Mesh mesh, int version)
+    {
+        this.mesh = mesh;
+        Version = version;
+    }
+
+    /// <summary>Uploads the mesh as it is now; none when it has no triangles.</summary>
+    public static GpuMesh? Upload(PMesh source) =>
+        Upload(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, source.Version);
+
+    public static unsafe GpuMesh? Upload(
+        ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version)
+    {
+        if (vertices.Length == 0 || indexCount < 3) return null;
+        if (vertices.Length > PMesh.MaxVertices)
+            throw new ArgumentException($"{vertices.Length} vertices do not fit a 16-bit index buffer.");
+        var m = new Raylib_cs.Mesh(vertices.Length, indexCount / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var tex = m.TexCoordsAs<Vector2>();
+        var idx = m.IndicesAs<ushort>();
+        vertices.CopyTo(pos);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            nor[i] = i < normals.Length ? normals[i] : Vector3.UnitY;
+            tex[i] = i < uv.Length ? uv[i] : Vector2.Zero;
+        }
+        if (colors.Length >= vertices.Length && !AllWhite(colors[..vertices.Length]))
+        {
+            m.AllocColors();
+            var col = m.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < vertices.Length; i++) col[i] = RaylibConvert.ToRaylib(colors[i]);
+        }
+        for (int i = 0; i < indexCount; i++) idx[i] = (ushort)triangles[i];
+        Raylib.UploadMesh(ref m, false);
+        return new GpuMesh(m, version);
+    }
+
+    // Without a colour buffer the shader reads white: one attribute stream less for every vertex.
+    private static bool AllWhite(ReadOnlySpan<Platform.Color> colors)
+    {
+        foreach (var c in colors)
+            if (c.R < 1f || c.G < 1f || c.B < 1f || c.A < 1f) return false;
+        return true;
+    }
+
+    public unsafe void Dispose()
+    {
+        if (mesh.VaoId == 0 && mesh.Vertices == null) return;
+        Raylib.UnloadMesh(mesh);
+        mesh = default;
+    }
+}

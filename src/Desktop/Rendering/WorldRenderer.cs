@@ -1,0 +1,271 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Platform;
+using PMaterial = TruckGame.Platform.Material;
+
+namespace TruckGame.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scene: first every camera with a target texture (the mirrors) into its texture, then the
+/// main camera to the window. The left-handed world reaches OpenGL's clip space through the camera's
+/// scale(1, 1, -1); that flip turns the engine's front faces into GL's back faces, so the 3D pass culls GL's
+/// front faces (and a mirrored view, flipped once more, culls the back ones). Window thread only.
+/// </summary>
+public sealed partial class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    /// <summary>Objects whose size on screen falls below this many pixels are not drawn.</summary>
+    private const float MinPixels = 0.75f;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly ShaderLibrary shaders;
+    private readonly MaterialBinder binder;
+    private readonly StaticBatcher batcher = new();
+    private readonly PartGroups groups = new();
+    private readonly TextRenderer3D texts = new();
+    private readonly List<Camera> targetCameras = new();
+    private readonly List<RenderTexture> doneTargets = new();
+    private readonly List<Transparent> transparent = new();
+    private readonly TransparentOrder transparentOrder = new();
+
+    private Matrix4x4 mainView, mainProjection;
+    private bool hasMainView;
+
+    public WorldRenderer(string shaderFolder)
+    {
+        shaders = new ShaderLibrary(shaderFolder);
+        binder = new MaterialBinder(shaders, textures);
+    }
+
+    /// <summary>The texture cache, shared with 2D drawing (interface images, mirror textures on screen).</summary>
+    public GpuTextures Textures => textures;
+
+    public FrameCounts Counts { get; private set; }
+
+    /// <summary>Draws the frame into the current target (between BeginDrawing and EndDrawing).</summary>
+    public void Render(int width, int height)
+    {
+        var scene = SceneManager.ActiveScene;
+        var settings = scene.RenderSettings;
+        Counts = default;
+        batcher.Sync();
+        groups.Sync();
+        shaders.BeginFrame();
+        foreach (var program in shaders.All) program.SetGlobals();
+        binder.BindGlobals();
+        var sky = RaylibConvert.ToRaylib(settings.SkyColor);
+
+        RenderTargetCameras(settings, sky);
+
+        Raylib.ClearBackground(sky);
+        hasMainView = false;
+        var main = Camera.Main;
+        if (main != null)
+        {
+            RenderView(main, settings, width, height);
+            mainView = main.WorldToCameraMatrix;
+            mainProjection = main.ProjectionMatrix;
+            hasMainView = true;
+        }
+        meshes.EndFrame();
+        Counters.Set("render_triangles", Counts.Triangles);
+        Counters.Set("render_draw_calls", Counts.DrawCalls);
+    }
+
+    // Cameras sharing a texture are drawn in one pass over it: each target switch costs the software
+    // rasteriser its overlap between frames.
+    private void RenderTargetCameras(RenderSettings settings, Raylib_cs.Color sky)
+    {
+        targetCameras.Clear();
+        doneTargets.Clear();
+        var cameras = Camera.AllCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) targetCameras.Add(cameras[i]);
+        foreach (var camera in targetCameras)
+        {
+            var target = camera.TargetTexture!;
+            if (doneTargets.Contains(target)) continue;
+            doneTargets.Add(target);
+            var rt = textures.GetTarget(target);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(sky);
+            foreach (var other in targetCameras)
+                if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void RenderView(Camera camera, RenderSettings settings, int width, int height)
+    {
+        var vp = camera.Viewport;
+        int x = (int)(vp.X * width), y = (int)(vp.Y * height);
+        int w = Math.Max(1, (int)(vp.W * width)), h = Math.Max(1, (int)(vp.H * height));
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var eye = camera.Transform.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        var saved2DProjection = Rlgl.GetMatrixProjection();
+        var saved2DModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(camera.Mirrored ? CullBack : CullFront);
+
+        foreach (var program in shaders.All) program.SetView(settings, eye);
+        var frustum = Frustum.From(view * projection);
+        float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
+
+        DrawStatic(cull);
+        DrawGroups(cull);
+        DrawDynamic(cull);
+        DrawTransparent();
+        texts.Draw(frustum, eye);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(saved2DProjection);
+        Rlgl.SetMatrixModelView(saved2DModelView);
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawStatic(in Culling cull)
+    {
+        foreach (var chunk in batcher.Chunks)
+        {
+            if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
+            var material = binder.Bind(shaders.For(chunk.Material.Shader), chunk.Material);
+            SetDoubleSided(chunk.Material);
+            foreach (var part in chunk.Parts)
+            {
+                Raylib.DrawMesh(part.Native, material, Matrix4x4.Identity);
+                Count(part.TriangleCount);
+            }
+            RestoreCulling(chunk.Material);
+        }
+    }
+
+    private void DrawGroups(in Culling cull)
+    {
+        foreach (var group in groups.Groups)
+        {
+            if (group.Parts.Count == 0 || !group.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = group.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
+            var matrix = RaylibConvert.ToRaylib(world);
+            foreach (var (m, mesh) in group.Parts)
+            {
+                var material = binder.Bind(shaders.For(m.Shader), m);
+                SetDoubleSided(m);
+                Raylib.DrawMesh(mesh.Native, material, matrix);
+                RestoreCulling(m);
+                Count(mesh.TriangleCount);
+            }
+        }
+    }
+
+    private void DrawDynamic(in Culling cull)
+    {
+        transparent.Clear();
+        var renderers = MeshRenderer.ActiveRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var material = r.SharedMaterial;
+            var mesh = r.Filter?.Mesh;
+            if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
+            if (r.GameObject.IsStatic ? batcher.Contains(r) : groups.Contains(r)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(world);
+            if (!cull.Visible(bounds)) continue;
+            if (material.Transparent)
+            {
+                transparent.Add(new Transparent(r, Vector3.DistanceSquared(bounds.Center, cull.Eye)));
+                continue;
+            }
+            Draw(mesh, material, world);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(transparentOrder);
+        Rlgl.DisableDepthMask();
+        foreach (var t in transparent)
+            Draw(t.Renderer.Filter!.Mesh!, t.Renderer.SharedMaterial!, t.Renderer.Transform.LocalToWorldMatrix);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(Platform.Mesh mesh, PMaterial material, in Matrix4x4 world)
+    {
+        var gpu = meshes.Get(mesh);
+        if (gpu == null) return;
+        var program = shaders.For(material.Shader);
+        var bound = binder.Bind(program, material);
+        SetDoubleSided(material);
+        Raylib.DrawMesh(gpu.Native, bound, RaylibConvert.ToRaylib(world));
+        RestoreCulling(material);
+        Count(gpu.TriangleCount);
+    }
+
+    private static void SetDoubleSided(PMaterial material)
+    {
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void RestoreCulling(PMaterial material)
+    {
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Count(int triangles) => Counts = new FrameCounts(Counts.DrawCalls + 1, Counts.Triangles + triangles);
+
+    /// <summary>
+    /// Sets the main camera's view for 3D drawing after the scene (the debug overlay); false when there was
+    /// no main camera this frame. Pair with <see cref="EndMainView"/>.
+    /// </summary>
+    public bool BeginMainView(out Matrix4x4 saved2DProjection, out Matrix4x4 saved2DModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        saved2DProjection = Rlgl.GetMatrixProjection();
+        saved2DModelView = Rlgl.GetMatrixModelview();
+        if (!hasMainView) return false;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(mainProjection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(mainView));
+        return true;
+    }
+
+    public void EndMainView(in Matrix4x4 saved2DProjection, in Matrix4x4 saved2DModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(saved2DProjection);
+        Rlgl.SetMatrixModelView(saved2DModelView);
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        groups.Dispose();
+        meshes.Dispose();
+        binder.Dispose();
+        shaders.Dispose();
+        textures.Dispose();
+    }
+
+    private readonly record struct Transparent(MeshRenderer Renderer, float DistanceSquared);
+
+    private sealed class TransparentOrder : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}
+
+/// <summary>Draw calls and triangles of the last frame.</summary>
+public readonly record struct FrameCounts(int DrawCalls, int Triangles);

@@ -1,0 +1,158 @@
+using System.Numerics;
+using TruckGame.Platform;
+using static TruckGame.Game.RoadPartsPaths;
+
+namespace TruckGame.Game;
+
+/// <summary>
+/// Course 1, the main course: four motorway chains, a city network of avenues and intersections, the
+/// service area "ExtraRoadParts/SA/SA1", dead ends closed, and the search tree. Every piece is static.
+/// </summary>
+public sealed class RoadBuilder2 : RoadBuilderBase
+{
+    public const string ServiceAreaPath = "ExtraRoadParts/SA/SA1";
+    public const float CITY_SPEED_LIMIT = 60f;
+    public const float SEARCH_MIN_SIZE = 720f;
+
+    private static readonly Vector3 West = new(0, -90, 0);
+
+    public override void CreateAllRoadParts()
+    {
+        BuildChainA();
+        BuildChainB();
+        BuildChainC();
+        BuildChainD();
+        BuildCity();
+        AddServiceArea();
+        CloseDeadEnds();
+        CreateSearch(SEARCH_MIN_SIZE);
+    }
+
+    private RoadJointer.JointPartsInfo Append(RoadJointer.JointPartsInfo last, string path, int count) =>
+        ChainAppend(last, path, count, markStatic: true);
+
+    private void BuildChainA()
+    {
+        var root = ChainRoot(ChokusenNorimenOld, new Vector3(6000, 0, 0), null, markStatic: true);
+        var last = Append(root, ChokusenNorimenOld, 17);
+        last = Append(last, ChokusenKabenasi, 2);
+        last = Append(last, ChokusenKabenasi, 5);
+        last = Append(last, ChokusenConcreteWall, 15);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenConcreteWall2, 6);
+        last = Append(last, ChokusenHashi, 14);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenHashi, 12);
+        last = Append(last, ChokusenConcreteWall2, 6);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenConcreteWall, 17);
+        last = Append(last, ChokusenKabenasi, 3);
+        last = Append(last, ChokusenKabenasi, 4);
+        Append(last, ChokusenNorimenOld, 16);
+        new RoadJointer().Joint(root);
+    }
+
+    private void BuildChainB()
+    {
+        var root = ChainRoot(ChokusenKabenasi, new Vector3(1351.52f, 28.083f, -745.6f), West, markStatic: true);
+        var last = Append(root, ChokusenConcreteWall, 10);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, KyokusenMage5_36Circle, 9);
+        last = ChainAppend(last, ChokusenConcreteWall2, markStatic: true, scale: new Vector3(1.43f, 1, 1));
+        last = Append(last, ChokusenConcreteWall2, 10);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenConcreteWall2, 29);
+        last = Append(last, KyokusenMage5_36Circle, 9);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenConcreteWall, 11);
+        last = ChainAppend(last, ChokusenKabenasi, markStatic: true, scale: new Vector3(0.98f, 1, 1));
+        last = Append(last, ChokusenKabenasi, 13);
+        last = Append(last, ChokusenConcreteWall, 17);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenConcreteWall, 16);
+        last = Append(last, ChokusenKabenasi, 7);
+        Append(last, ChokusenConcreteWall, 15);
+        new RoadJointer().Joint(root);
+    }
+
+    private void BuildChainC()
+    {
+        var root = ChainRoot(ChokusenKabenasi, new Vector3(-1067.7998f, 56.1668f, -4521.07f), West, markStatic: true);
+        var last = Append(root, ChokusenConcreteWall, 6);
+        Append(last, ChokusenKabenasi, 1);
+        new RoadJointer().Joint(root);
+    }
+
+    private void BuildChainD()
+    {
+        var root = ChainRoot(ChokusenNorimenOld, new Vector3(4683.7f, 28.08325f, -5966.9f), null, markStatic: true);
+        var last = Append(root, ChokusenNorimenOld, 20);
+        last = Append(last, ChokusenKabenasi, 7);
+        last = Append(last, ChokusenNorimenOld, 23);
+        last = Append(last, ChokusenKabenasi, 14);
+        last = Append(last, ChokusenNorimenOld, 27);
+        last = Append(last, ChokusenKabenasi, 7);
+        Append(last, ChokusenNorimenOld, 20);
+        new RoadJointer().Joint(root);
+    }
+
+    private readonly List<MultipleJointRoadJointer.JointPartsInfo> network = new();
+
+    /// <summary>N0, N1, an avenue of 55 pieces, a cross street of 8, five more straights and a last intersection.</summary>
+    private void BuildCity()
+    {
+        var n0 = CityPiece(Straight2Lanes);
+        n0.Script.Transform.Position = new Vector3(6751.4f, -0.8617382f, -890.97f);
+        n0.Script.Transform.EulerAngles = Vector3.Zero;
+        n0.Script.UpdateComponentPos();
+        var n1 = CityPiece(Intersection4Lanes2Lanes);
+        n0.Join(0, n1, 3);
+
+        var previous = n1;
+        for (int a = 0; a < 55; a++)
+        {
+            var piece = CityPiece(a % 6 == 0 ? Intersection4Lanes2Lanes : Straight4Lanes);
+            previous.Join(0, piece, 1);
+            previous = piece;
+        }
+        for (int c = 0; c < 8; c++)
+        {
+            bool intersection = c == 4;
+            var piece = CityPiece(intersection ? Intersection4Lanes2Lanes : Straight2Lanes);
+            int previousJoint = previous.Script is RoadParts4Lanes2LanesIntersection ? 2 : 0;
+            previous.Join(previousJoint, piece, intersection ? 3 : 1);
+            previous = piece;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var piece = CityPiece(Straight2Lanes);
+            previous.Join(0, piece, 1);
+            previous = piece;
+        }
+        var last = CityPiece(Intersection4Lanes2Lanes);
+        previous.Join(0, last, 3);
+        new MultipleJointRoadJointer().Joint(network);
+    }
+
+    private MultipleJointRoadJointer.JointPartsInfo CityPiece(string path)
+    {
+        var script = Instantiate<RoadPartsGeneral>(path);
+        script.SpeedLimit = CITY_SPEED_LIMIT;
+        script.UpdateComponentPos();
+        script.GameObject.IsStatic = true;
+        var record = MultipleJointRoadJointer.JointPartsInfo.For(script);
+        AllRoadParts.Add(script);
+        network.Add(record);
+        return record;
+    }
+
+    private void AddServiceArea()
+    {
+        var obj = GameObject.Find(ServiceAreaPath)
+            ?? throw new InvalidOperationException($"Course 1 needs the scene object '{ServiceAreaPath}'.");
+        var extra = obj.GetComponent<RoadPartsExtra>()
+            ?? throw new InvalidOperationException($"Scene object '{ServiceAreaPath}' carries no RoadPartsExtra.");
+        extra.UpdateComponentPos();
+        AllRoadParts.Add(extra);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace TruckGame.Game;
+
+public abstract partial class RoadBuilderBase
+{
+    public readonly List<RoadPartsPathPoint> roadPartsPathPointListBuf = new(4096);
+    public readonly List<RoadParts> RoadPartsListBuf = new(256);
+
+    /// <summary>Pieces whose origin is strictly closer than <paramref name="distance"/> (3D), in course order.</summary>
+    public List<RoadParts> GetRoadPartsInRange(Vector3 center, float distance)
+    {
+        RoadPartsListBuf.Clear();
+        foreach (var parts in AllRoadParts)
+            if (Vector3.Distance(parts.Transform.Position, center) < distance) RoadPartsListBuf.Add(parts);
+        return RoadPartsListBuf;
+    }
+
+    /// <summary>A new list of the pieces whose origin lies strictly inside the ground rectangle.</summary>
+    public List<RoadParts> GetRoadPartsInRect(Vector3 top, Vector3 bottom)
+    {
+        var result = new List<RoadParts>();
+        foreach (var parts in AllRoadParts)
+        {
+            var p = parts.Transform.Position;
+            if (top.X < p.X && p.X < bottom.X && top.Z < p.Z && p.Z < bottom.Z) result.Add(parts);
+        }
+        return result;
+    }
+
+    public List<RoadPartsPathPoint> GetAllPathNode()
+    {
+        roadPartsPathPointListBuf.Clear();
+        foreach (var parts in AllRoadParts) roadPartsPathPointListBuf.AddRange(parts.AllPathNode);
+        return roadPartsPathPointListBuf;
+    }
+
+    public List<RoadPartsPathPoint> GetPathNodeInRange(Vector3 center, float distance)
+    {
+        var pieces = GetRoadPartsInRange(center, distance);
+        roadPartsPathPointListBuf.Clear();
+        foreach (var parts in pieces) roadPartsPathPointListBuf.AddRange(parts.AllPathNode);
+        return roadPartsPathPointListBuf;
+    }
+
+    /// <summary>The nodes of the pieces in the leaf cells under the square's corners; allocates nothing.</summary>
+    public List<RoadPartsPathPoint> GetPathNodeInRange2(Vector3 center, float distance)
+    {
+        var pieces = SearchRoadPartsRectVertex(center, distance);
+        var result = roadPartsPathPointListBuf;
+        result.Clear();
+        for (int i = 0; i < pieces.Count; i++) result.AddRange(pieces[i].AllPathNode);
+        return result;
+    }
+
+    /// <summary>The node nearest to <paramref name="from"/> over the whole course; the first found wins a tie.</summary>
+    public RoadPartsPathPoint? GetNeartestPathNode(Vector3 from)
+    {
+        RoadPartsPathPoint? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var parts in AllRoadParts)
+        {
+            foreach (var node in parts.AllPathNode)
+            {
+                float d = Vector3.DistanceSquared(node.Pos, from);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = node;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest of <see cref="GetPathNodeInRange2"/>'s nodes, not limited to the distance; allocates nothing.</summary>
+    public RoadPartsPathPoint? GetNeartestPathNodeInRange2(Vector3 center, float distance)
+    {
+        var nodes = GetPathNodeInRange2(center, distance);
+        RoadPartsPathPoint? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(nodes[i].Pos, center);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = nodes[i];
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,65 @@
+namespace TruckGame.Platform;
+
+/// <summary>
+/// A banner strip centred at the top or bottom of the screen. It appears once loaded (a load takes
+/// <see cref="MobileAds.LoadSeconds"/> of reachable network) and stays until destroyed or until the scene it
+/// was made in ends.
+/// </summary>
+public sealed class BannerView
+{
+    /// <summary>Screen pixels per density-independent pixel: the screen counts as 480 of them tall (1.5 at 720 lines).</summary>
+    public static float PixelsPerDp => MathF.Max(1f, Screen.Height / 480f);
+
+    private float loadingFor = -1f;
+
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public bool IsLoaded { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    internal Scene Scene { get; }
+
+    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        AdUnitId = adUnitId ?? "";
+        Size = size;
+        Position = position;
+        Scene = SceneManager.ActiveScene;
+        MobileAds.banners.Add(this);
+    }
+
+    /// <summary>Asks for the banner's content; it shows once loaded. Does nothing after <see cref="Destroy"/>.</summary>
+    public void LoadAd(AdRequest request)
+    {
+        if (IsDestroyed || IsLoaded || loadingFor >= 0f) return;
+        loadingFor = 0f;
+    }
+
+    internal void Tick(float deltaTime)
+    {
+        if (IsLoaded || loadingFor < 0f || !Network.IsReachable) return;
+        loadingFor += deltaTime;
+        if (loadingFor >= MobileAds.LoadSeconds) IsLoaded = true;
+    }
+
+    /// <summary>The strip in screen pixels (origin bottom left): 320 x 50 dp, centred, at the top or bottom edge.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            float w = 320f * PixelsPerDp, h = 50f * PixelsPerDp;
+            float x = (Screen.Width - w) * 0.5f;
+            float y = Position == AdPosition.Top ? Screen.Height - h : 0f;
+            return new Rect(x, y, w, h);
+        }
+    }
+
+    public void Destroy()
+    {
+        IsDestroyed = true;
+        IsLoaded = false;
+        loadingFor = -1f;
+        MobileAds.banners.Remove(this);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace TruckGame.Platform;
+
+/// <summary>
+/// A screen-space layer of interface elements, laid out against a reference resolution and scaled to the
+/// window: the scale blends the width and height ratios (0 = match width, 1 = match height). Elements are
+/// drawn in the order of the object tree below the canvas, later ones on top.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> active = new();
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>Higher orders draw on top and receive pointers first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Enabled canvases on active objects, in the order they became so.</summary>
+    public static IReadOnlyList<Canvas> Active => active;
+
+    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnDisable() => active.Remove(this);
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            float w = MathF.Log2(MathF.Max(1, Screen.Width) / MathF.Max(1f, ReferenceResolution.X));
+            float h = MathF.Log2(MathF.Max(1, Screen.Height) / MathF.Max(1f, ReferenceResolution.Y));
+            return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
+        }
+    }
+
+    /// <summary>The canvas rectangle in screen pixels: the whole screen.</summary>
+    public static Rect ScreenRect => new(0, 0, Screen.Width, Screen.Height);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the active canvases from the lowest sort order to the highest
+    /// (drawing order); equal orders keep the order in which they became active. Allocates nothing.
+    /// </summary>
+    public static void GetSorted(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in active)
+        {
+            int i = into.Count;
+            while (i > 0 && into[i - 1].SortOrder > c.SortOrder) i--;
+            into.Insert(i, c);
+        }
+    }
+}

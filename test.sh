@@ -1,0 +1,12 @@
+#!/usr/bin/env bash
+# Sets up a fresh machine for the tests (window libraries and Xvfb for the window test), then runs every
+# test of the solution and prints the summary line "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")"
+bash scripts/install-window-deps.sh
+results="$PWD/artifacts/test-results"
+rm -rf "$results"
+dotnet test TruckGame.slnx -c Release --logger "trx" --results-directory "$results" "$@"
+status=$?
+bash scripts/test-summary.sh "$results"
+exit $status

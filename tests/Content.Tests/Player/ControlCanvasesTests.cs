@@ -1,0 +1,105 @@
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content.Tests.Player;
+
+public sealed class ControlCanvasesTests : IDisposable
+{
+    public ControlCanvasesTests()
+    {
+        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
+        FrameLoop.ResetClock();
+        InputFeed.Reset();
+        SceneManager.LoadEmpty();
+        Screen.Width = 1280;
+        Screen.Height = 720;
+    }
+
+    public void Dispose() => SceneManager.LoadEmpty();
+
+    private static readonly string[] DrivingButtons =
+    [
+        "accelerator", "reverse", "handbrake", "steeringRight", "steeringLeft", "steeringRightLittle", "steeringLeftLittle",
+        "blinkerRight", "blinkerLeft", "hazard", "steeringMode", "fixPos", "gas", "getOut", "changeCamera",
+        "cameraRotateRight", "cameraRotateLeft", "cameraRotateReset", "light", "highBeam", "headlightFlashing",
+    ];
+
+    [Fact]
+    public void DrivingCanvas_HasThe21NamedButtonsAndTheWheel_AndItsHolderFindsThemAll()
+    {
+        var canvas = ControlCanvases.BuildDriving();
+        var holder = canvas.AddComponent<DriveController>();
+
+        var names = canvas.GetComponentsInChildren<ControllerButton>(true).Select(b => b.Name).ToArray();
+        Assert.Equal(DrivingButtons.Order(), names.Order());
+        Assert.Equal("handle", holder.Handle.Name);
+        Assert.Same(canvas.Transform.Find("headlightFlashing")!.GameObject.GetComponent<ControllerButton>(), holder.HeadlightFlashing);
+        Assert.Empty(ErrorLog.Messages);
+    }
+
+    [Fact]
+    public void WalkingCanvasAndDialog_StartHidden_AndTheirHoldersFindTheirButtons()
+    {
+        var walking = ControlCanvases.BuildWalking();
+        var dialog = ControlCanvases.BuildReturnToMenu();
+        var walk = walking.AddComponent<WalkController>();
+        var menu = dialog.AddComponent<ReturnToMenuController>();
+        FrameLoop.RunFrame(1 / 60f);
+
+        Assert.False(walking.ActiveSelf);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal("flashLight", walk.FlashLight.Name);
+        Assert.Equal("returnToMenu", menu.ReturnToMenu.Name);
+        Assert.Empty(ErrorLog.Messages);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void DrivingButtons_LieOnTheScreen_AndNoTwoOverlap(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var canvas = ControlCanvases.BuildDriving();
+        var rects = canvas.GetComponentsInChildren<Button>(true).Select(b => (b.Name, b.ScreenRect)).ToList();
+        var screen = new Rect(0, 0, width, height);
+
+        foreach (var (name, r) in rects)
+            Assert.True(screen.Contains(r.Min) && screen.Contains(r.Max), $"'{name}' at {r} leaves the {width}x{height} screen");
+        for (int i = 0; i < rects.Count; i++)
+        for (int j = i + 1; j < rects.Count; j++)
+            Assert.False(Overlap(rects[i].ScreenRect, rects[j].ScreenRect), $"'{rects[i].Name}' overlaps '{rects[j].Name}'");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 900)]
+    public void OnWideScreens_NoButtonLiesUnderTheTopBanner(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var banner = new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect;
+        foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking() })
+        foreach (var b in canvas.GetComponentsInChildren<Button>(true))
+            Assert.False(Overlap(b.ScreenRect, banner), $"'{b.Name}' at {b.ScreenRect} lies under the banner {banner}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void PlayerBody_HasItsMoverEyeAndFlashLight_WithTheFeetAtTheOrigin()
+    {
+        ContentCatalog.RegisterAll();
+        var body = GameObject.Instantiate(Resources.LoadTemplate(PlayerBodyTemplate.PATH), new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.NotNull(body.GetComponent<PlayerBody>());
+        var mover = body.GetComponent<CharacterController>()!;
+        Assert.Equal(mover.Height / 2, mover.Center.Y);
+        Assert.NotNull(body.Transform.Find("Camera"));
+        Assert.NotNull(body.Transform.Find("FlashLight")!.GameObject.GetComponent<Light>());
+    }
+}

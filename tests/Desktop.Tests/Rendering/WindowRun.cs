@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace TruckGame.Desktop.Tests.Rendering;
+
+/// <summary>Runs the game's window in a child process under xvfb-run, as a player's machine would.</summary>
+internal static class WindowRun
+{
+    public const int Width = 1280, Height = 720;
+
+    public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game with these arguments (under a fresh virtual screen when <paramref name="withScreen"/>).</summary>
+    public static (int Code, string Output) Run(bool withScreen, IDictionary<string, string?>? environment, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "TruckGame.Desktop.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = withScreen
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", $"-screen 0 {Width}x{Height}x24", dotnet, dll } }
+            : new ProcessStartInfo(dotnet) { ArgumentList = { dll } };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        if (environment != null)
+            foreach (var (k, v) in environment)
+            {
+                if (v == null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
+            }
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the window run {string.Join(' ', args)} did not finish");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Renders <paramref name="frames"/> frames of a scene and loads the screenshot of the last one.</summary>
+    public static Screenshot Capture(string scene, int frames = 5)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"truckgame-{scene}-{Environment.ProcessId}.png");
+        File.Delete(file);
+        var (code, output) = Run(withScreen: true, null, "--scene", scene, "--frames", frames.ToString(), "--screenshot", file);
+        Assert.True(code == 0, $"the window run of '{scene}' exited with {code}:\n{output}");
+        Assert.True(File.Exists(file), $"no screenshot of '{scene}' at {file}:\n{output}");
+        try { return Screenshot.Load(file); }
+        finally { File.Delete(file); }
+    }
+}
+
+/// <summary>A test that needs a virtual screen; skipped, with the reason, where xvfb-run is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!WindowRun.XvfbAvailable) Skip = "xvfb-run is not installed (scripts/install-window-deps.sh installs it)";
+    }
+}
