@@ -8,10 +8,16 @@ namespace TruckGame.Content.Tests.Road;
 /// <summary>Rays cast down onto the built main course land on the road a truck placed there would stand on.</summary>
 public class CourseCollisionTests
 {
+    private static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>The first static surface under a point: the player's truck, standing at the start spots, is looked through.</summary>
     private static RaycastHit Down(float x, float z, float from = 80f)
     {
-        Assert.True(Physics.Raycast(new Vector3(x, from, z), -Vector3.UnitY, out var hit, 200f), $"no ground under ({x}, {z})");
-        return hit;
+        Physics.RaycastAll(new Vector3(x, from, z), -Vector3.UnitY, 200f, Hits);
+        foreach (var hit in Hits)
+            if (hit.Rigidbody == null) return hit;
+        Assert.Fail($"no ground under ({x}, {z})");
+        return default;
     }
 
     [Fact]
@@ -40,8 +46,42 @@ public class CourseCollisionTests
             Assert.True(MathF.Abs(paving.Point.Y - spot.Position.Y) < 0.01f, $"spot {spot.Position} lands at {paving.Point.Y}");
         }
 
-        var field = Down(0f, 3000f);
+        var field = Down(1000f, 3000f);
         Assert.Equal("Terrain", field.Collider!.GameObject.Name);
         Assert.Equal(Map4Scene.GROUND_Y, field.Point.Y, 3);
+
+        // The bridges of chain A span a river valley: the deck at 0, the valley floor 7 m below the fields.
+        var bridge = Down(-620f, -7f);
+        Assert.Equal("ChokusenHashi", bridge.Collider!.GetComponent<RoadParts>()!.PieceName);
+        Assert.Equal(0f, bridge.Point.Y, 3);
+        var floor = Down(-650f, 40f);
+        Assert.Equal(Map4Scene.GROUND_Y - Terrain.VALLEY_DEPTH, floor.Point.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("Map4", 8)]
+    [InlineData("Map2", 2)]
+    public void OpenChainEnds_AreClosedByBarriers(string scene, int expected)
+    {
+        CourseFixture.Load(scene);
+        var barriers = GameObject.Find("DeadEndBarriers")!.GetComponent<DeadEndBarriers>()!;
+        Assert.Equal(expected, barriers.BarrierCount);
+        // Driving west along lane 11 toward the end of course 2 meets the barrier before the deck ends.
+        if (scene == "Map2")
+        {
+            Assert.True(Physics.Raycast(new Vector3(4100, 0.6f, -7f), -Vector3.UnitX, out var hit, 100f));
+            Assert.IsType<BoxCollider>(hit.Collider);
+            Assert.InRange(hit.Point.X, 4050.5f, 4052f);
+        }
+    }
+
+    [Fact]
+    public void RampsUpperEnd_IsWalledBehindTheNightStart()
+    {
+        CourseFixture.Load(Map4Scene.Name);
+        var start = AccessRoad.NightStart;
+        Assert.True(Physics.Raycast(start + new Vector3(0.3f, 0.3f, 0), -Vector3.UnitZ, out var hit, 60f), "nothing behind the night start");
+        Assert.Equal("AccessRoad", hit.Collider!.GameObject.Name);
+        Assert.InRange(start.Z - hit.Point.Z, 31f, 33f);
     }
 }
