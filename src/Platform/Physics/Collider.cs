@@ -126,6 +126,7 @@ public abstract partial class Collider : Component
         staticBody.Position = Transform.Position.ToJ();
         staticBody.Orientation = Transform.Rotation.ToJ();
         staticBody.AddShapes(staticShapes, MassInertiaUpdateMode.Preserve);
+        staticBody.SetActivationState(false);
         syncedVersion = Transform.Version;
     }
 
