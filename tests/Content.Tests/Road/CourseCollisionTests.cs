@@ -8,10 +8,16 @@ namespace TruckGame.Content.Tests.Road;
 /// <summary>Rays cast down onto the built main course land on the road a truck placed there would stand on.</summary>
 public class CourseCollisionTests
 {
+    private static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>The first static surface under a point: the player's truck, standing at the start spots, is looked through.</summary>
     private static RaycastHit Down(float x, float z, float from = 80f)
     {
-        Assert.True(Physics.Raycast(new Vector3(x, from, z), -Vector3.UnitY, out var hit, 200f), $"no ground under ({x}, {z})");
-        return hit;
+        Physics.RaycastAll(new Vector3(x, from, z), -Vector3.UnitY, 200f, Hits);
+        foreach (var hit in Hits)
+            if (hit.Rigidbody == null) return hit;
+        Assert.Fail($"no ground under ({x}, {z})");
+        return default;
     }
 
     [Fact]
