@@ -5,7 +5,8 @@ namespace TruckGame.Content;
 
 /// <summary>
 /// Writes the road shader's projector slots from up to four transforms every frame (slot i from
-/// <see cref="Projectors"/>[i], the rest blank) and points the reflector light along the first one.
+/// <see cref="Projectors"/>[i], the rest blank) and points the reflector light along the first one. The debug
+/// overlay (F3) shows each projector and its axis.
 /// </summary>
 public sealed class TestProjectorRig : Behaviour
 {
@@ -30,6 +31,8 @@ public sealed class TestProjectorRig : Behaviour
                 ShaderGlobals.SetMatrix(MatrixNames[i], Projection.ViewProjection(p, FieldOfView, Aspect, 0.01f, 100f));
                 ShaderGlobals.SetVector(PositionNames[i], new Vector4(p.Position, 1f));
                 opacity[i] = Opacity[i];
+                DebugDraw.DrawSphere(p.Position, 0.3f, Color.Yellow);
+                DebugDraw.DrawRay(p.Position, p.Forward * 10f, Color.Yellow);
             }
             else
             {

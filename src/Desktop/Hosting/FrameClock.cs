@@ -3,14 +3,28 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// Whole-frame times in the window (simulation, drawing and waiting for the screen), published as counters
-/// for the stats file: window_fps and the median and 99th-percentile frame in microseconds.
+/// Whole-frame times in the window (simulation, drawing and waiting for the screen) after the warm-up, published as counters
+/// for the stats file: window_fps, the median and 99th-percentile frame in microseconds, and the bytes the
+/// drawing allocates per frame once warmed up (window_draw_alloc_bytes_per_frame, expected 0).
 /// </summary>
 internal sealed class FrameClock
 {
     private readonly List<float> seconds = new(4096);
+    private long drawAllocated;
+    private int drawFrames;
 
-    public void Add(float dt) => seconds.Add(dt);
+    /// <summary>Counts a frame's time; the first <see cref="FrameStats.WarmupFrames"/> (loading, first uploads) are left out.</summary>
+    public void Add(int frame, float dt)
+    {
+        if (frame > FrameStats.WarmupFrames) seconds.Add(dt);
+    }
+
+    public void AddDrawAllocation(int frame, long bytes)
+    {
+        if (frame <= FrameStats.WarmupFrames) return;
+        drawAllocated += bytes;
+        drawFrames++;
+    }
 
     public void Publish()
     {
@@ -25,5 +39,6 @@ internal sealed class FrameClock
         Counters.Set("window_fps", (long)Math.Round(seconds.Count / total));
         Counters.Set("window_frame_us_p50", (long)(median * 1e6));
         Counters.Set("window_frame_us_p99", (long)(p99 * 1e6));
+        if (drawFrames > 0) Counters.Set("window_draw_alloc_bytes_per_frame", drawAllocated / drawFrames);
     }
 }

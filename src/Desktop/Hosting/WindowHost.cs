@@ -55,12 +55,15 @@ public static partial class WindowHost
             int frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            while (!Raylib.WindowShouldClose())
+            bool closing = false;
+            while (!closing)
             {
+                // A close request still draws one more frame, so that a screenshot asked for catches it.
+                closing = Raylib.WindowShouldClose();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
-                if (frame > 0) frameTimes.Add(dt);
+                frameTimes.Add(frame, dt);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
@@ -71,12 +74,14 @@ public static partial class WindowHost
                 FrameLoop.RunFrame(dt);
                 stats.EndFrame();
                 frame++;
-                bool lastFrame = options.Frames is int n && frame >= n;
+                bool lastFrame = closing || (options.Frames is int n && frame >= n);
 
                 Raylib.BeginDrawing();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
+                frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
                 Raylib.EndDrawing();
                 if (lastFrame) break;

@@ -15,9 +15,15 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<StaticChunk> chunks = new();
     private readonly List<(Material, int, int)> emptyKeys = new();
     private readonly MergeBuffers buffers = new();
+    private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Action<MeshRenderer> leave;
 
-    public StaticBatcher() => leave = r => membership.Remove(r);
+    /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
+    public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null)
+    {
+        leave = r => membership.Remove(r);
+        this.upload = upload ?? (static b => b.Upload());
+    }
 
     public List<StaticChunk> Chunks => chunks;
 
@@ -49,7 +55,7 @@ internal sealed class StaticBatcher : IDisposable
 
         foreach (var chunk in chunks) chunk.Validate(leave);
         foreach (var chunk in chunks)
-            if (chunk.Dirty) chunk.Rebuild(buffers);
+            if (chunk.Dirty) chunk.Rebuild(buffers, upload);
 
         foreach (var (key, chunk) in byKey)
             if (chunk.MemberCount == 0) emptyKeys.Add(key);

@@ -47,7 +47,7 @@ internal sealed class StaticChunk : IDisposable
         }
     }
 
-    public void Rebuild(MergeBuffers buffers)
+    public void Rebuild(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)
     {
         Dispose();
         Dirty = false;
@@ -62,16 +62,16 @@ internal sealed class StaticChunk : IDisposable
             var box = m.Mesh.Bounds.Transformed(world);
             if (first) { bounds = box; first = false; }
             else bounds.Encapsulate(box);
-            if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers);
+            if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, upload);
             buffers.Append(m.Mesh, world);
         }
-        Flush(buffers);
+        Flush(buffers, upload);
         Bounds = bounds;
     }
 
-    private void Flush(MergeBuffers b)
+    private void Flush(MergeBuffers b, Func<MergeBuffers, GpuMesh?> upload)
     {
-        var gpu = b.Upload();
+        var gpu = upload(b);
         if (gpu != null)
         {
             parts.Add(gpu);

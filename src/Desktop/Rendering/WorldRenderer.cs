@@ -11,7 +11,7 @@ namespace TruckGame.Desktop.Rendering;
 /// scale(1, 1, -1); that flip turns the engine's front faces into GL's back faces, so the 3D pass culls GL's
 /// front faces (and a mirrored view, flipped once more, culls the back ones). Window thread only.
 /// </summary>
-public sealed partial class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
@@ -23,6 +23,7 @@ public sealed partial class WorldRenderer : IDisposable
     private readonly ShaderLibrary shaders;
     private readonly MaterialBinder binder;
     private readonly StaticBatcher batcher = new();
+    private readonly PartGroups groups = new();
     private readonly TextRenderer3D texts = new();
     private readonly List<Camera> targetCameras = new();
     private readonly List<RenderTexture> doneTargets = new();
@@ -50,6 +51,7 @@ public sealed partial class WorldRenderer : IDisposable
         var settings = scene.RenderSettings;
         Counts = default;
         batcher.Sync();
+        groups.Sync();
         shaders.BeginFrame();
         foreach (var program in shaders.All) program.SetGlobals();
         binder.BindGlobals();
@@ -87,12 +89,14 @@ public sealed partial class WorldRenderer : IDisposable
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
             var rt = textures.GetTarget(target);
+            binder.DrawingInto = target;
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(sky);
             foreach (var other in targetCameras)
                 if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
             Raylib.EndTextureMode();
         }
+        binder.DrawingInto = null;
     }
 
     private void RenderView(Camera camera, RenderSettings settings, int width, int height)
@@ -120,6 +124,7 @@ public sealed partial class WorldRenderer : IDisposable
         var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
 
         DrawStatic(cull);
+        DrawGroups(cull);
         DrawDynamic(cull);
         DrawTransparent();
         texts.Draw(frustum, eye);
@@ -148,6 +153,25 @@ public sealed partial class WorldRenderer : IDisposable
         }
     }
 
+    private void DrawGroups(in Culling cull)
+    {
+        foreach (var group in groups.Groups)
+        {
+            if (group.Parts.Count == 0 || !group.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = group.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
+            var matrix = RaylibConvert.ToRaylib(world);
+            foreach (var (m, mesh) in group.Parts)
+            {
+                var material = binder.Bind(shaders.For(m.Shader), m);
+                SetDoubleSided(m);
+                Raylib.DrawMesh(mesh.Native, material, matrix);
+                RestoreCulling(m);
+                Count(mesh.TriangleCount);
+            }
+        }
+    }
+
     private void DrawDynamic(in Culling cull)
     {
         transparent.Clear();
@@ -158,7 +182,7 @@ public sealed partial class WorldRenderer : IDisposable
             var material = r.SharedMaterial;
             var mesh = r.Filter?.Mesh;
             if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            if (r.GameObject.IsStatic && batcher.Contains(r)) continue;
+            if (r.GameObject.IsStatic ? batcher.Contains(r) : groups.Contains(r)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             if (!cull.Visible(bounds)) continue;
@@ -230,6 +254,7 @@ public sealed partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
+        groups.Dispose();
         meshes.Dispose();
         binder.Dispose();
         shaders.Dispose();

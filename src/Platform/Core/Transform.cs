@@ -34,24 +34,27 @@ public sealed class Transform
     /// <summary>Bumped whenever the world pose may have changed; readers cache against it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped only when this transform's own local pose or its parent changes, not when an ancestor moves.</summary>
+    public int LocalVersion { get; private set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -118,6 +121,7 @@ public sealed class Transform
         {
             localPosition = position;
             localRotation = Quaternion.Normalize(rotation);
+            LocalVersion++;
             MarkDirty();
             return;
         }
@@ -129,6 +133,7 @@ public sealed class Transform
     {
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
+        LocalVersion++;
         MarkDirty();
     }
 
@@ -184,6 +189,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else GameObject.Scene.AddRoot(GameObject);
+        LocalVersion++;
         MarkDirty();
         if (worldPositionStays) SetPositionAndRotation(position, rotation);
         GameObject.RefreshActiveInHierarchy();

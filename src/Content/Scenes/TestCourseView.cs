@@ -1,0 +1,73 @@
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+/// <summary>
+/// Flies a camera low along the main course's road, piece by piece, with a few parked trucks of each model
+/// at the start, to look at the course's real geometry and measure it ("TestCourseDay", "TestCourseNight").
+/// </summary>
+public sealed class TestCourseView : Behaviour
+{
+    public const string DayName = "TestCourseDay";
+    public const string NightName = "TestCourseNight";
+
+    private static readonly string[] Models =
+        [OogataVehicleHandlerBuilder.RESOURCE_PATH, OogataHiraVehicleHandlerBuilder.RESOURCE_PATH, Oogata2VehicleHandlerBuilder.RESOURCE_PATH];
+
+    private RoadBuilderBase? road;
+    private float travelled;
+
+    /// <summary>Metres a second along the course.</summary>
+    public float Speed { get; set; } = 25f;
+
+    private sealed class Module : IContentModule
+    {
+        public void Register()
+        {
+            SceneManager.Register(DayName, scene => Build(scene, night: false));
+            SceneManager.Register(NightName, scene => Build(scene, night: true));
+        }
+    }
+
+    private static void Build(Scene scene, bool night)
+    {
+        Map4Scene.Build(scene);
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 1200f;
+        camera.NearClipPlane = 0.1f;
+        camera.GameObject.AddComponent<TestCourseView>();
+        CoursePlay.SetLight(scene, night);
+    }
+
+    protected override void Update()
+    {
+        road ??= RoadBuilderHolder.Find();
+        if (road == null || road.AllRoadParts.Count < 2) return;
+        if (travelled == 0f) ParkTrucks();
+        travelled += Speed * Time.DeltaTime;
+        int count = road.AllRoadParts.Count;
+        int i = (int)(travelled / 20f) % count;
+        var here = road.AllRoadParts[i].GetCenterPos();
+        var next = road.AllRoadParts[(i + 2) % count].GetCenterPos();
+        var ahead = next - here;
+        if (ahead.LengthSquared() < 1e-4f) ahead = Vector3.UnitZ;
+        Transform.Position = here + Vector3.UnitY * 6f - Vector3.Normalize(ahead) * 12f;
+        Transform.LookAt(next + Vector3.UnitY * 1.5f);
+    }
+
+    private void ParkTrucks()
+    {
+        var first = road!.AllRoadParts[1];
+        var at = first.GetCenterPos();
+        var rotation = first.Transform.Rotation;
+        for (int m = 0; m < Models.Length; m++)
+        {
+            var template = Resources.LoadTemplate(Models[m]);
+            var side = Vector3.Transform(Vector3.UnitX, rotation);
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            GameObject.Instantiate(template, at + side * (m - 1) * 4f + forward * 10f + Vector3.UnitY * 1.5f, rotation);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using TruckGame.Platform;
+using PMesh = TruckGame.Platform.Mesh;
+
+namespace TruckGame.Desktop.Rendering;
+
+/// <summary>
+/// The rigid parts of one moving object (a truck's body, cab, lamps...), merged per material in the space of
+/// the object's anchor and drawn with the anchor's matrix: a truck of 60 parts costs a handful of draws.
+/// A part that moves against the anchor, changes, or stops being drawn leaves, and the group merges again.
+/// </summary>
+internal sealed class PartGroup(Transform anchor) : IDisposable
+{
+    internal readonly record struct Member(MeshRenderer Renderer, PMesh Mesh, int MeshVersion, int ChainVersion, Material Material);
+
+    private readonly List<Member> members = new();
+    private readonly List<(Material Material, GpuMesh Mesh)> parts = new();
+    private readonly List<Material> materialOrder = new();
+
+    public Transform Anchor { get; } = anchor;
+    public Bounds LocalBounds { get; private set; }
+    public bool Dirty { get; private set; } = true;
+    public int MemberCount => members.Count;
+    public List<(Material Material, GpuMesh Mesh)> Parts => parts;
+
+    /// <summary>The sum of the local versions from the part up to (not including) the anchor: it changes when the part moves against the anchor.</summary>
+    public static int ChainVersion(Transform part, Transform anchor)
+    {
+        int v = 0;
+        for (var t = part; t != null && t != anchor; t = t.Parent) v += t.LocalVersion;
+        return v;
+    }
+
+    public void Add(MeshRenderer renderer, PMesh mesh, Material material)
+    {
+        members.Add(new Member(renderer, mesh, mesh.Version, ChainVersion(renderer.Transform, Anchor), material));
+        Dirty = true;
+    }
+
+    /// <summary>Drops members that changed; <paramref name="left"/> hears of each, with whether it moved against the anchor.</summary>
+    public void Validate(Action<MeshRenderer, bool> left)
+    {
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var m = members[i];
+            var r = m.Renderer;
+            bool moved = ChainVersion(r.Transform, Anchor) != m.ChainVersion;
+            if (!moved && r.IsActiveAndEnabled && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion && r.SharedMaterial == m.Material)
+                continue;
+            members.RemoveAt(i);
+            left(r, moved);
+            Dirty = true;
+        }
+    }
+
+    public void Rebuild(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)
+    {
+        Dispose();
+        Dirty = false;
+        if (members.Count == 0) return;
+        var toAnchor = Anchor.WorldToLocalMatrix;
+        materialOrder.Clear();
+        foreach (var m in members)
+            if (!materialOrder.Contains(m.Material)) materialOrder.Add(m.Material);
+
+        bool first = true;
+        var bounds = default(Bounds);
+        foreach (var material in materialOrder)
+        {
+            buffers.Clear();
+            foreach (var m in members)
+            {
+                if (m.Material != material) continue;
+                var local = m.Renderer.Transform.LocalToWorldMatrix * toAnchor;
+                var box = m.Mesh.Bounds.Transformed(local);
+                if (first) { bounds = box; first = false; }
+                else bounds.Encapsulate(box);
+                if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, material, upload);
+                buffers.Append(m.Mesh, local);
+            }
+            Flush(buffers, material, upload);
+        }
+        LocalBounds = bounds;
+    }
+
+    private void Flush(MergeBuffers buffers, Material material, Func<MergeBuffers, GpuMesh?> upload)
+    {
+        var gpu = upload(buffers);
+        if (gpu != null) parts.Add((material, gpu));
+        buffers.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, mesh) in parts) mesh.Dispose();
+        parts.Clear();
+    }
+}

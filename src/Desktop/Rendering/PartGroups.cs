@@ -1,0 +1,121 @@
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the drawn parts of moving objects into <see cref="PartGroup"/>s. A part's anchor is its nearest
+/// ancestor with a rigid body (the truck's body, the trailer), else the root of its tree. Parts that move
+/// against their anchor (wheels, the steering wheel) or whose renderers keep switching on and off (blinkers) are left to be
+/// drawn on their own; switching a whole model by activation (the pool's detail levels) merges it again.
+/// </summary>
+internal sealed class PartGroups : IDisposable
+{
+    /// <summary>A part that leaves its group this often is drawn on its own from then on.</summary>
+    private const int LeavesBeforeSolo = 3;
+
+    private readonly Dictionary<MeshRenderer, PartGroup> membership = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, int> leaves = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> solo = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, PartGroup> byAnchor = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PartGroup> groups = new();
+    private readonly MergeBuffers buffers = new();
+    private readonly Func<MergeBuffers, GpuMesh?> upload;
+    private readonly Action<MeshRenderer, bool> leave;
+    private Scene? scene;
+
+    /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
+    public PartGroups(Func<MergeBuffers, GpuMesh?>? upload = null)
+    {
+        leave = OnLeave;
+        this.upload = upload ?? (static b => b.Upload());
+    }
+
+    public List<PartGroup> Groups => groups;
+
+    public bool Contains(MeshRenderer renderer) => membership.ContainsKey(renderer);
+
+    public void Sync()
+    {
+        if (scene != SceneManager.ActiveScene)
+        {
+            scene = SceneManager.ActiveScene;
+            Dispose();
+        }
+
+        var renderers = MeshRenderer.ActiveRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.GameObject.IsStatic || membership.ContainsKey(r) || solo.Contains(r)) continue;
+            var mesh = r.Filter?.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;
+            var anchor = AnchorOf(r.Transform);
+            if (anchor == r.Transform && anchor.ChildCount == 0) continue;
+            if (!byAnchor.TryGetValue(anchor, out var group))
+            {
+                group = new PartGroup(anchor);
+                byAnchor[anchor] = group;
+                groups.Add(group);
+            }
+            group.Add(r, mesh, material);
+            membership[r] = group;
+        }
+
+        for (int g = groups.Count - 1; g >= 0; g--)
+        {
+            var group = groups[g];
+            var anchorObject = group.Anchor.GameObject;
+            if (anchorObject.IsDestroyed)
+            {
+                group.Validate(leave);
+                group.Dispose();
+                byAnchor.Remove(group.Anchor);
+                groups.RemoveAt(g);
+                continue;
+            }
+            if (!anchorObject.ActiveInHierarchy) continue;
+            group.Validate(leave);
+            if (group.MemberCount == 0)
+            {
+                group.Dispose();
+                byAnchor.Remove(group.Anchor);
+                groups.RemoveAt(g);
+                continue;
+            }
+            if (group.Dirty) group.Rebuild(buffers, upload);
+        }
+    }
+
+    private void OnLeave(MeshRenderer r, bool moved)
+    {
+        membership.Remove(r);
+        if (r.GameObject.IsDestroyed) { leaves.Remove(r); return; }
+        // Only a renderer switched off by itself counts: a model switched by activation comes back whole.
+        if (!moved && !r.GameObject.ActiveInHierarchy) return;
+        int n = leaves.GetValueOrDefault(r) + 1;
+        if (moved || n >= LeavesBeforeSolo)
+        {
+            solo.Add(r);
+            leaves.Remove(r);
+        }
+        else leaves[r] = n;
+    }
+
+    private static Transform AnchorOf(Transform t)
+    {
+        for (var a = t; a != null; a = a.Parent)
+            if (a.GameObject.GetComponent<Rigidbody>() != null) return a;
+        return t.Root;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in groups) g.Dispose();
+        groups.Clear();
+        byAnchor.Clear();
+        membership.Clear();
+        leaves.Clear();
+        solo.Clear();
+    }
+}

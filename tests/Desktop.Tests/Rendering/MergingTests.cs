@@ -1,0 +1,178 @@
+using System.Numerics;
+using TruckGame.Desktop.Rendering;
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Which renderers are merged, and into what: the decisions of the static batcher and the part groups,
+/// watched through the geometry they would upload (no graphics card needed).
+/// </summary>
+public sealed class MergingTests
+{
+    private readonly List<Vector3[]> uploads = new();
+    private readonly Mesh unitQuad;
+
+    public MergingTests()
+    {
+        SceneManager.LoadEmpty();
+        unitQuad = new Mesh { Name = "quad" };
+        unitQuad.Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)];
+        unitQuad.Triangles = [0, 1, 2];
+    }
+
+    private GpuMesh? Watch(MergeBuffers b)
+    {
+        uploads.Add(b.Vertices.ToArray());
+        return null;
+    }
+
+    private MeshRenderer Part(Transform? parent, string name, Material material, Vector3 at)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        go.AddComponent<MeshFilter>().Mesh = unitQuad;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    [Fact]
+    public void TruckParts_MergeOncePerMaterial_InTheSpaceOfTheTruck()
+    {
+        var paint = new Material("paint", Color.Red);
+        var tyre = new Material("tyre", Color.Black);
+        var truck = new GameObject("truck").Transform;
+        truck.SetPositionAndRotation(new Vector3(100, 0, 50), Rotations.Euler(0, 90, 0));
+        var cab = Part(truck, "cab", paint, new Vector3(0, 2, 3));
+        var body = Part(truck, "body", paint, new Vector3(0, 2, -3));
+        var wheel = Part(truck, "wheel", tyre, new Vector3(1, 0.5f, 3));
+        var groups = new PartGroups(Watch);
+
+        groups.Sync();
+
+        Assert.True(groups.Contains(cab) && groups.Contains(body) && groups.Contains(wheel));
+        Assert.Single(groups.Groups);
+        Assert.Equal(2, uploads.Count);
+        Assert.Equal(6, uploads[0].Length);
+        AssertHas(new Vector3(0, 2, 3), uploads[0]);     // the cab's first corner, in truck space
+        AssertHas(new Vector3(1, 0.5f, 3), uploads[1]);  // the wheel's
+
+        // Driving the truck moves the merged mesh with it; nothing is merged again.
+        truck.Position += new Vector3(0, 0, 20);
+        truck.Rotate(Vector3.UnitY, 15f);
+        groups.Sync();
+        Assert.Equal(2, uploads.Count);
+    }
+
+    private static void AssertHas(Vector3 expected, Vector3[] vertices) =>
+        Assert.True(vertices.Any(v => Vector3.Distance(v, expected) < 1e-4f), $"{expected} not among {string.Join(", ", vertices)}");
+
+    [Fact]
+    public void PartMovingAgainstItsTruck_IsDrawnOnItsOwnFromThenOn()
+    {
+        var m = new Material("m", Color.White);
+        var truck = new GameObject("truck").Transform;
+        var body = Part(truck, "body", m, Vector3.Zero);
+        var wheel = Part(truck, "wheel", m, new Vector3(1, 0, 0));
+        var groups = new PartGroups(Watch);
+        groups.Sync();
+
+        wheel.Transform.LocalRotation = Rotations.Euler(30, 0, 0);
+        groups.Sync();
+        wheel.Transform.LocalRotation = Rotations.Euler(60, 0, 0);
+        groups.Sync();
+
+        Assert.False(groups.Contains(wheel), "the turning wheel should leave the merged mesh");
+        Assert.True(groups.Contains(body));
+        Assert.Equal(2, uploads.Count);   // merged once with the wheel, once without, never again
+        Assert.Equal(3, uploads[1].Length);
+    }
+
+    [Fact]
+    public void BlinkingLamp_GoesSolo_ButAModelSwitchedByActivationMergesAgain()
+    {
+        var m = new Material("m", Color.White);
+        var truck = new GameObject("truck").Transform;
+        var detail = new GameObject("Detail", truck).Transform;
+        var simple = new GameObject("Simple", truck).Transform;
+        var part = Part(detail, "part", m, Vector3.Zero);
+        var lamp = Part(detail, "lamp", m, Vector3.One);
+        Part(simple, "box", m, Vector3.Zero);
+        simple.GameObject.SetActive(false);
+        var groups = new PartGroups(Watch);
+        groups.Sync();
+
+        for (int i = 0; i < 6; i++)
+        {
+            lamp.Enabled = !lamp.Enabled;
+            groups.Sync();
+        }
+        Assert.False(groups.Contains(lamp), "a lamp that keeps switching should be drawn on its own");
+
+        for (int i = 0; i < 4; i++)
+        {
+            bool near = i % 2 == 1;
+            detail.GameObject.SetActive(near);
+            simple.GameObject.SetActive(!near);
+            groups.Sync();
+        }
+        Assert.True(groups.Contains(part), "the detailed model should merge again after each switch");
+    }
+
+    [Fact]
+    public void PartsUnderARigidBody_AnchorThere_NotAtTheRoot()
+    {
+        var m = new Material("m", Color.White);
+        var rig = new GameObject("rig").Transform;
+        var tractor = new GameObject("tractor", rig);
+        tractor.AddComponent<Rigidbody>();
+        var trailer = new GameObject("trailer", rig);
+        trailer.AddComponent<Rigidbody>();
+        Part(tractor.Transform, "cab", m, Vector3.Zero);
+        Part(trailer.Transform, "box", m, Vector3.Zero);
+        var groups = new PartGroups(Watch);
+
+        groups.Sync();
+        trailer.Transform.LocalRotation = Rotations.Euler(0, 20, 0);  // the trailer swings on its hitch
+        groups.Sync();
+
+        Assert.Equal(2, groups.Groups.Count);
+        Assert.Equal(2, uploads.Count);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 1)]    // same 50 m square: one chunk
+    [InlineData(10f, 60f, 2)]    // neighbouring squares: two
+    public void StaticPieces_MergeByMaterialAndSquare(float x1, float x2, int chunks)
+    {
+        var asphalt = new Material("asphalt", Color.Gray, ShaderKind.Road);
+        Part(null, "a", asphalt, new Vector3(x1, 0, 0)).GameObject.IsStatic = true;
+        Part(null, "b", asphalt, new Vector3(x2, 0, 0)).GameObject.IsStatic = true;
+        var batcher = new StaticBatcher(Watch);
+
+        batcher.Sync();
+
+        Assert.Equal(chunks, batcher.Chunks.Count);
+        Assert.Equal(chunks, uploads.Count);
+    }
+
+    [Fact]
+    public void StaticPieceSwitchedOff_LeavesItsChunk()
+    {
+        var asphalt = new Material("asphalt", Color.Gray);
+        var a = Part(null, "a", asphalt, Vector3.Zero);
+        var b = Part(null, "b", asphalt, new Vector3(2, 0, 0));
+        a.GameObject.IsStatic = b.GameObject.IsStatic = true;
+        var batcher = new StaticBatcher(Watch);
+        batcher.Sync();
+
+        b.GameObject.SetActive(false);
+        batcher.Sync();
+
+        Assert.False(batcher.Contains(b));
+        Assert.True(batcher.Contains(a));
+        Assert.Equal(3, uploads[^1].Length);
+        Assert.DoesNotContain(new Vector3(2, 0, 0), uploads[^1]);
+    }
+}
