@@ -31,7 +31,7 @@ public static class CoursePlay
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = Player.IN_FIELD_OF_VIEW;
         camera.NearClipPlane = 0.1f;
-        camera.FarClipPlane = 1200f;
+        camera.FarClipPlane = 2000f;
 
         player.DriveController = driving.AddComponent<DriveController>();
         player.DriveControllerCanvas = driving;
@@ -61,8 +61,8 @@ public static class CoursePlay
         {
             sun.Transform.Rotation = Rotations.Euler(35f, 150f, 0f);
             sun.Color = new Color(0.45f, 0.55f, 0.8f);
-            sun.Intensity = 0.18f;
-            settings.AmbientColor = new Color(0.07f, 0.08f, 0.12f);
+            sun.Intensity = 0.3f;
+            settings.AmbientColor = new Color(0.1f, 0.11f, 0.16f);
             settings.SkyColor = new Color(0.02f, 0.03f, 0.07f);
             settings.FogColor = new Color(0.03f, 0.04f, 0.07f);
         }
@@ -76,7 +76,10 @@ public static class CoursePlay
             settings.FogColor = new Color(0.7f, 0.78f, 0.88f);
         }
         settings.Fog = true;
-        settings.FogStart = night ? 80f : 200f;
-        settings.FogEnd = night ? 600f : 1100f;
+        if (night)
+        {
+            settings.FogStart = 120f;
+            settings.FogEnd = 900f;
+        }
     }
 }

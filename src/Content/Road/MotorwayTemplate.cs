@@ -13,7 +13,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
 {
     public const float HALF_WIDTH = 15f;
     public const float DECK_DEPTH = 1.2f;
-    public const float SUPPORT_DEPTH = 60f;
+    public const float SUPPORT_DEPTH = 70f;
     public const int NODES_PER_LANE = 10;
 
     /// <summary>Lane centres on group 0's side (negative s) for lanes 10, 11, 12; group 1 mirrors them.</summary>
@@ -31,7 +31,8 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
         asphalt = top.ToMesh(name + "_asphalt");
 
         var surf = new MeshBuilder();
-        int colSegs = path is StraightPath ? 1 : segs;
+        // Collision follows a curve in 2-degree chords: 9 cm off the drawn arc at most.
+        int colSegs = path is StraightPath ? 1 : segs / 2;
         mesher.Strip(surf, -HALF_WIDTH, 0, HALF_WIDTH, 0, colSegs, 0, 1);
         surface = surf.ToMesh(name + "_col");
 
@@ -75,8 +76,6 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
         mesher.Bar(concrete, -0.3f, 0.3f, 0, 0.8f, 0, 1, segs);
 
         mesher.Strip(col, -HALF_WIDTH, 0, HALF_WIDTH, 0, colSegs, 0, 1);
-        mesher.Strip(col, -HALF_WIDTH, -DECK_DEPTH, -HALF_WIDTH, 0, colSegs, -1, 0);
-        mesher.Strip(col, HALF_WIDTH, -DECK_DEPTH, HALF_WIDTH, 0, colSegs, 1, 0);
         mesher.Bar(col, -0.3f, 0.3f, 0, 0.8f, 0, 1, colSegs);
     }
 

@@ -71,7 +71,7 @@ internal abstract class OnePieceTruckTemplate : Template
         b.AddBox(new Vector3(0, 0.8f, 0), new Vector3(1.2f, 0.5f, Front - Rear - 0.4f), BoxFaces.All & ~BoxFaces.Bottom);
         foreach (var w in WheelLayout)
             b.AddBox(new Vector3(w.X, TruckKit.WheelRadius, w.Z), new Vector3(w.Dual ? 0.6f : 0.3f, 1.04f, 1.04f), BoxFaces.All & ~BoxFaces.Bottom);
-        low = [new PartMesh($"{Model}Low/{Model}Low_body", b.ToMesh(Model + "Low"), TruckMaterials.LowPoly)];
+        low = [new PartMesh($"{Model}Low/{Model}Low_body", b.ToMesh(Model + "Low"), TruckMaterials.VertexColoured)];
 
         tyre = TruckKit.Tyre(Model + "_tyre", dual: false);
         dualTyre = TruckKit.Tyre(Model + "_tyre_dual", dual: true);
@@ -90,7 +90,7 @@ internal abstract class OnePieceTruckTemplate : Template
         if (HasIllumination) t.Find("Illumination")!.GameObject.SetActive(false);
 
         var tires = TireGroup == null ? t.Find(Model)! : Parts.Empty(t, TireGroup).Transform;
-        var (wheels, meshes) = TruckRig.Wheels(body, tires, WheelLayout, Mass, tyre, dualTyre);
+        var (wheels, meshes) = TruckRig.Wheels(body, tires, WheelLayout, tyre, dualTyre, (Mass, Drive.CentreOfMass.Z));
         TruckRig.Collider(body, "col_cab", new Vector3(0, (TruckKit.CabFloor + TruckKit.CabRoof) / 2f, Front - TruckKit.CabDepth / 2f),
             new Vector3(TruckKit.Width, TruckKit.CabRoof - TruckKit.CabFloor, TruckKit.CabDepth));
         TruckRig.Collider(body, "col_cargo", cargoCollider.Center, cargoCollider.Size);

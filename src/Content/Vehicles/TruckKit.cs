@@ -18,10 +18,12 @@ internal static class TruckKit
     public const float WheelRadius = 0.52f;
     public const float Track = 1.0f;
 
-    /// <summary>Front of the mirror housings, behind the cab's front face.</summary>
-    public const float MirrorSetBack = 0.3f;
-    public const float MirrorX = HalfWidth + 0.42f;
-    public const float MirrorY = 2.45f;
+    /// <summary>The mirrors stand on stays from the doors, a little ahead of the cab's face, where the driver sees them.</summary>
+    public const float MirrorAhead = 0.15f;
+    public const float MirrorX = HalfWidth + 0.4f;
+    public const float MirrorY = 2.35f;
+    public const float MirrorHalfWidth = 0.17f;
+    public const float MirrorHalfHeight = 0.26f;
 
     /// <summary>A cab-over cab whose front face stands at <paramref name="zf"/>: windscreen, grille, bumper, steps, door seams, mirror arms.</summary>
     public static void Cab(MeshSet set, Material paint, float zf, bool roofDeflector)
@@ -30,8 +32,8 @@ internal static class TruckKit
         float zc = zf - CabDepth / 2f;
         body.AddBox(new Vector3(0, (CabFloor + CabRoof) / 2f, zc), new Vector3(Width, CabRoof - CabFloor, CabDepth));
         // Rounded front corners: slim posts a little proud of the face.
-        body.AddBox(new Vector3(HalfWidth - 0.06f, (CabFloor + CabRoof) / 2f, zf - 0.02f), new Vector3(0.14f, CabRoof - CabFloor, 0.1f));
-        body.AddBox(new Vector3(-HalfWidth + 0.06f, (CabFloor + CabRoof) / 2f, zf - 0.02f), new Vector3(0.14f, CabRoof - CabFloor, 0.1f));
+        body.AddBox(new Vector3(HalfWidth - 0.06f, (CabFloor + CabRoof) / 2f, zf - 0.02f), new Vector3(0.14f, CabRoof - CabFloor, 0.1f), BoxFaces.Front | BoxFaces.Right | BoxFaces.Top);
+        body.AddBox(new Vector3(-HalfWidth + 0.06f, (CabFloor + CabRoof) / 2f, zf - 0.02f), new Vector3(0.14f, CabRoof - CabFloor, 0.1f), BoxFaces.Front | BoxFaces.Left | BoxFaces.Top);
         if (roofDeflector)
         {
             body.AddQuad(new Vector3(HalfWidth - 0.05f, CabRoof, zf - 0.5f), new Vector3(-HalfWidth + 0.05f, CabRoof, zf - 0.5f),
@@ -52,6 +54,8 @@ internal static class TruckKit
             if (side > 0) glass.AddFace(center, u, w); else glass.AddFace(center, w, u);
         }
 
+        Interior(set[TruckMaterials.Interior], set[TruckMaterials.Dark], zf);
+
         var dark = set[TruckMaterials.Dark];
         dark.AddFace(new Vector3(0, 1.65f, zf + 0.012f), new Vector3(0.95f, 0, 0), new Vector3(0, 0.3f, 0));
         for (int i = 0; i < 4; i++)
@@ -69,14 +73,67 @@ internal static class TruckKit
             DoorSeam(dark, x, side, new Vector3(x, 2.0f, zf - 1.62f), new Vector3(0, 0.95f, 0), new Vector3(0, 0, 0.015f));
             DoorSeam(dark, x, side, new Vector3(x, 2.0f, zf - 0.12f), new Vector3(0, 0.95f, 0), new Vector3(0, 0, 0.015f));
             dark.AddBox(new Vector3(side * (HalfWidth + 0.02f), 1.95f, zf - 1.45f), new Vector3(0.04f, 0.05f, 0.22f));
-            // Mirror arm and housing; the reflecting surface is a separate mesh on the housing's rear face.
-            dark.AddBox(new Vector3(side * (HalfWidth + 0.2f), MirrorY + 0.3f, zf - MirrorSetBack), new Vector3(0.42f, 0.04f, 0.04f));
-            dark.AddBox(new Vector3(side * (HalfWidth + 0.2f), MirrorY - 0.3f, zf - MirrorSetBack), new Vector3(0.42f, 0.04f, 0.04f));
-            dark.AddBox(new Vector3(side * MirrorX, MirrorY, zf - MirrorSetBack + 0.03f), new Vector3(0.28f, 0.78f, 0.06f));
+            // Mirror stays from the door's front edge and the housing; the reflecting surface is a separate mesh on its rear face.
+            var door = new Vector3(side * (HalfWidth + 0.01f), 0, zf - 0.2f);
+            var housing = new Vector3(side * MirrorX, MirrorY, zf + MirrorAhead);
+            dark.AddCylinder(door + new Vector3(0, MirrorY + 0.2f, 0), housing + new Vector3(-side * 0.12f, 0.2f, 0.02f), 0.02f, 6, caps: false);
+            dark.AddCylinder(door + new Vector3(0, MirrorY - 0.2f, 0), housing + new Vector3(-side * 0.12f, -0.2f, 0.02f), 0.02f, 6, caps: false);
+            dark.AddBox(housing + new Vector3(0, 0, 0.035f), new Vector3(MirrorHalfWidth * 2f + 0.04f, MirrorHalfHeight * 2f + 0.04f, 0.07f));
             // Under-mirror (the kerb-view mirror Japanese trucks carry on the front corner).
             dark.AddBox(new Vector3(side * (HalfWidth - 0.1f), CabRoof + 0.05f, zf + 0.15f), new Vector3(0.03f, 0.1f, 0.3f));
             set[TruckMaterials.MirrorOff].AddBox(new Vector3(side * (HalfWidth - 0.1f), CabRoof - 0.05f, zf + 0.3f), new Vector3(0.22f, 0.16f, 0.05f));
         }
+    }
+
+    /// <summary>
+    /// The cab seen from the driver's seat: walls facing inward around the window openings, the roof lining,
+    /// the dashboard, the steering wheel and the seats. The glass faces outward, so from inside it is clear.
+    /// </summary>
+    private static void Interior(MeshBuilder lining, MeshBuilder dark, float zf)
+    {
+        float back = zf - CabDepth + 0.02f, front = zf - 0.02f, inner = HalfWidth - 0.02f;
+        float sillY = 2.13f, headY = 2.97f, screenLow = 2.05f, screenHigh = 3.05f;
+        float winFront = zf - 0.25f, winBack = zf - 1.35f;
+        // Roof lining (facing down) and back wall (facing forward).
+        lining.AddFace(new Vector3(0, CabRoof - 0.02f, zf - CabDepth / 2f), new Vector3(inner, 0, 0), new Vector3(0, 0, CabDepth / 2f));
+        lining.AddFace(new Vector3(0, (CabFloor + CabRoof) / 2f, back), new Vector3(0, (CabRoof - CabFloor) / 2f, 0), new Vector3(inner, 0, 0));
+        // Front wall below and above the windscreen, and the pillars beside it (facing back).
+        InnerFront(lining, -inner, inner, CabFloor, screenLow, front);
+        InnerFront(lining, -inner, inner, screenHigh, CabRoof, front);
+        InnerFront(lining, -inner, -(HalfWidth - 0.16f), screenLow, screenHigh, front);
+        InnerFront(lining, HalfWidth - 0.16f, inner, screenLow, screenHigh, front);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * inner;
+            InnerSide(lining, x, side, back, front, CabFloor, sillY);
+            InnerSide(lining, x, side, back, front, headY, CabRoof);
+            InnerSide(lining, x, side, winFront, front, sillY, headY);
+            InnerSide(lining, x, side, back, winBack, sillY, headY);
+            dark.AddBox(new Vector3(side * 0.6f, 1.55f, zf - 1.45f), new Vector3(0.55f, 0.12f, 0.55f));
+            dark.AddBox(new Vector3(side * 0.6f, 1.9f, zf - 1.75f), new Vector3(0.55f, 0.7f, 0.1f));
+        }
+        dark.AddBox(new Vector3(0, 1.8f, zf - 0.3f), new Vector3(Width - 0.1f, 0.4f, 0.5f));
+        // The instrument binnacle; the meter's text stands on its rear face.
+        dark.AddBox(new Vector3(0.6f, 2.06f, zf - 0.45f), new Vector3(0.6f, 0.12f, 0.2f));
+        var wheelCenter = new Vector3(0.6f, 1.98f, zf - 0.72f);
+        var axis = Vector3.Normalize(new Vector3(0, 0.55f, -0.85f)) * 0.02f;
+        dark.AddCylinder(wheelCenter - axis, wheelCenter + axis, 0.23f, 14);
+        dark.AddCylinder(wheelCenter + new Vector3(0, -0.05f, 0.08f), wheelCenter + new Vector3(0, -0.25f, 0.35f), 0.04f, 6, caps: false);
+    }
+
+    private static void InnerFront(MeshBuilder b, float x0, float x1, float y0, float y1, float z)
+    {
+        var c = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, z);
+        b.AddFace(c, new Vector3(0, (y1 - y0) / 2f, 0), new Vector3((x1 - x0) / 2f, 0, 0));
+    }
+
+    private static void InnerSide(MeshBuilder b, float x, int side, float z0, float z1, float y0, float y1)
+    {
+        var c = new Vector3(x, (y0 + y1) / 2f, (z0 + z1) / 2f);
+        var u = new Vector3(0, (y1 - y0) / 2f, 0);
+        var w = new Vector3(0, 0, (z1 - z0) / 2f);
+        // Facing into the cab: toward -x on the right wall, +x on the left.
+        if (side > 0) b.AddFace(c, w, u); else b.AddFace(c, u, w);
     }
 
     private static void DoorSeam(MeshBuilder b, float x, int side, Vector3 center, Vector3 u, Vector3 w)

@@ -6,8 +6,8 @@ namespace TruckGame.Content;
 /// <summary>The lamp meshes of the truck models, lit and unlit in matching places; lit ones start switched off.</summary>
 internal static class TruckLamps
 {
-    private const float RearY = 0.74f;
-    private static readonly Vector3 RearLamp = new(0.2f, 0.14f, 0.05f);
+    private const float RearY = 0.72f;
+    private static readonly Vector3 RearLamp = new(0.22f, 0.18f, 0.05f);
     private static readonly Vector3 Grow = new(1.04f, 1.08f, 1.2f);
 
     private static (Vector3, Vector3) Pair(float x, float y, float z, Vector3 size) => (new Vector3(x, y, z), size);

@@ -12,12 +12,13 @@ internal static class TruckMaterials
     public static readonly Material Rubber = new("truck_tyre", new Color(0.04f, 0.04f, 0.04f));
     public static readonly Material Chrome = new("truck_chrome", new Color(0.72f, 0.73f, 0.75f));
     public static readonly Material Aluminium = new("truck_aluminium", new Color(0.80f, 0.82f, 0.84f));
+    public static readonly Material Interior = new("truck_interior", new Color(0.45f, 0.42f, 0.37f));
     public static readonly Material Glass = new("truck_glass", new Color(0.09f, 0.12f, 0.17f));
     public static readonly Material Wood = new("truck_deck", new Color(0.42f, 0.30f, 0.18f));
     public static readonly Material MirrorOff = new("truck_mirror_off", new Color(0.36f, 0.40f, 0.44f));
     public static readonly Material MirrorLive = new("truck_mirror_live", Color.White, ShaderKind.Unlit) { MainTexture = MirrorTexture };
-    /// <summary>The simple model: a single mesh whose vertex colours carry the paint.</summary>
-    public static readonly Material LowPoly = new("truck_low", Color.White);
+    /// <summary>Merged meshes whose vertex colours carry the paint: the rigid parts and the simple models.</summary>
+    public static readonly Material VertexColoured = new("truck_vertex_colour", Color.White);
 
     public static readonly Material HeadOff = new("lamp_head_off", new Color(0.78f, 0.80f, 0.82f));
     public static readonly Material HeadOn = Lit("lamp_head_on", new Color(1f, 0.97f, 0.85f), 2.0f);

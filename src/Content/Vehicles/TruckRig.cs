@@ -13,8 +13,12 @@ internal static class TruckRig
 {
     public const string VehicleTag = "Vehicle";
     public const float SuspensionDistance = 0.3f;
-    /// <summary>Suspension frequency per wheel in Hz and its damping ratio: a laden truck's soft, well-damped ride.</summary>
-    private const float SpringHz = 1.5f;
+    /// <summary>
+    /// Suspension frequency per wheel in Hz and its damping ratio. The front axle is a little softer: its
+    /// springs hang lower at rest, so the light front keeps its inner wheel down when the heavy rear leans.
+    /// </summary>
+    private const float FrontSpringHz = 1.5f;
+    private const float RearSpringHz = 1.8f;
     private const float DampingRatio = 0.35f;
 
     public static GameObject Body(Transform? parent, string name, Vector3 localPosition, float mass)
@@ -34,24 +38,39 @@ internal static class TruckRig
         box.Size = size;
     }
 
-    /// <summary>Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order given.</summary>
+    /// <summary>
+    /// Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order
+    /// given. Each wheel's spring is sized for the static load it carries: the loads (mass at a length position)
+    /// are shared between the front axle and the centre of the rear axles by the lever rule.
+    /// </summary>
     public static (WheelCollider?[] Colliders, GameObject?[] Meshes) Wheels(GameObject body, Transform meshParent, WheelPlacement[] placements,
-        float mass, Mesh single, Mesh dual)
+        Mesh single, Mesh dual, params (float Mass, float Z)[] loads)
     {
         var group = Parts.Empty(body.Transform, "WheelColliders");
-        float sprung = mass / placements.Length;
-        float omega = 2f * MathF.PI * SpringHz;
-        float spring = sprung * omega * omega;
-        float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
-        float restExtension = SuspensionDistance - sprung * 9.81f / spring;
-        float mountY = TruckKit.WheelRadius + restExtension;
+        float frontZ = placements[0].Z;
+        var rear = placements.Where(p => p.Z != frontZ).ToArray();
+        float rearZ = rear.Average(p => p.Z);
+        float frontLoad = 0f, rearLoad = 0f;
+        foreach (var (mass, z) in loads)
+        {
+            float share = Math.Clamp((z - rearZ) / (frontZ - rearZ), 0f, 1f);
+            frontLoad += mass * share;
+            rearLoad += mass * (1f - share);
+        }
+        int frontWheels = placements.Length - rear.Length;
         var colliders = new WheelCollider?[placements.Length];
         var meshes = new GameObject?[placements.Length];
         for (int i = 0; i < placements.Length; i++)
         {
             var place = placements[i];
-            var position = new Vector3(place.X, mountY, place.Z);
-            var mount = Parts.Empty(group.Transform, place.Name, position);
+            bool front = place.Z == frontZ;
+            float sprung = front ? frontLoad / frontWheels : rearLoad / rear.Length;
+            float omega = 2f * MathF.PI * (front ? FrontSpringHz : RearSpringHz);
+            float spring = sprung * omega * omega;
+            float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
+            // The wheel hangs where its spring carries its load, so the truck stands level at rest.
+            float restExtension = SuspensionDistance - sprung * 9.81f / spring;
+            var mount = Parts.Empty(group.Transform, place.Name, new Vector3(place.X, TruckKit.WheelRadius + restExtension, place.Z));
             var wheel = mount.AddComponent<WheelCollider>();
             wheel.Radius = TruckKit.WheelRadius;
             wheel.Mass = place.Dual ? 160f : 90f;
@@ -59,9 +78,8 @@ internal static class TruckRig
             wheel.Spring = spring;
             wheel.Damper = damper;
             colliders[i] = wheel;
-            var mesh = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
+            meshes[i] = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
                 new Vector3(place.X, TruckKit.WheelRadius, place.Z));
-            meshes[i] = mesh;
         }
         return (colliders, meshes);
     }
@@ -110,9 +128,9 @@ internal static class TruckRig
     public static void Cockpit(GameObject body, float zf, float zRear)
     {
         var t = body.Transform;
-        Parts.Empty(t, "Camera", new Vector3(0.6f, 2.45f, zf - 0.95f), Rotations.Euler(4, 0, 0));
+        Parts.Empty(t, "Camera", new Vector3(0.6f, 2.45f, zf - 1.0f), Rotations.Euler(6.752f, 0, 0));
         Parts.Empty(t, "CameraOut", new Vector3(0, 5.6f, zRear - 9f), Rotations.Euler(12, 0, 0));
-        var meter = Parts.Empty(t, "SpeedMeter2", new Vector3(0.62f, 2.08f, zf - 0.42f), Rotations.Euler(25, 0, 0));
+        var meter = Parts.Empty(t, "SpeedMeter2", new Vector3(0.6f, 2.17f, zf - 0.53f), Rotations.Euler(-20, 0, 0));
         var text = meter.AddComponent<TextMesh>();
         text.CharacterSize = 0.035f;
         text.Color = new Color(0.45f, 1f, 0.6f);
@@ -124,7 +142,7 @@ internal static class TruckRig
 
     private static void MirrorCamera(Transform body, string name, int side, float zf, (float, float, float, float) viewport)
     {
-        var position = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, zf - TruckKit.MirrorSetBack - 0.05f);
+        var position = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, zf + TruckKit.MirrorAhead - 0.05f);
         var go = Parts.Empty(body, name, position, Rotations.Euler(2, 180f - side * 7f, 0));
         var camera = go.AddComponent<Camera>();
         camera.TargetTexture = TruckMaterials.MirrorTexture;
@@ -140,15 +158,15 @@ internal static class TruckRig
     /// <summary>The four mirror surfaces of a cab whose face stands at <paramref name="zf"/>, under <paramref name="group"/> ("Oogata/mirror_l").</summary>
     public static IEnumerable<PartMesh> MirrorSurfaces(string group, float zf)
     {
-        float z = zf - TruckKit.MirrorSetBack - 0.002f;
+        float z = zf + TruckKit.MirrorAhead - 0.002f;
         for (int side = -1; side <= 1; side += 2)
         {
             var center = new Vector3(side * TruckKit.MirrorX, TruckKit.MirrorY, z);
             string s = side < 0 ? "l" : "r";
             float u0 = side < 0 ? 0f : 0.5f;
-            yield return new PartMesh($"{group}/mirror_{s}", TruckKit.MirrorSurface($"mirror_{s}", center, 0.12f, 0.36f, u0, u0 + 0.5f),
+            yield return new PartMesh($"{group}/mirror_{s}", TruckKit.MirrorSurface($"mirror_{s}", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, u0, u0 + 0.5f),
                 TruckMaterials.MirrorLive, Enabled: true);
-            yield return new PartMesh($"{group}/mirror_{s}_off", TruckKit.MirrorSurface($"mirror_{s}_off", center, 0.12f, 0.36f, 0f, 1f),
+            yield return new PartMesh($"{group}/mirror_{s}_off", TruckKit.MirrorSurface($"mirror_{s}_off", center, TruckKit.MirrorHalfWidth, TruckKit.MirrorHalfHeight, 0f, 1f),
                 TruckMaterials.MirrorOff, Enabled: true);
         }
     }

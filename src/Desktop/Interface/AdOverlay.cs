@@ -13,6 +13,7 @@ namespace TruckGame.Desktop;
 internal static class AdOverlay
 {
     private static bool pressingClose;
+    private static bool pointerWasDown;
 
     private static readonly Raylib_cs.Color Backdrop = new(12, 14, 20, 235);
     private static readonly Raylib_cs.Color Card = new(245, 244, 238, 255);
@@ -35,19 +36,20 @@ internal static class AdOverlay
         }
     }
 
-    /// <summary>Closes the full-screen advert when asked to; runs before the game's input is read.</summary>
-    public static void HandleInput()
+    /// <summary>Closes the full-screen advert when asked to; runs before the game's input is read, with the left button's state.</summary>
+    public static void HandleInput(bool pointerDown)
     {
+        bool pressed = pointerDown && !pointerWasDown, released = !pointerDown && pointerWasDown;
+        pointerWasDown = pointerDown;
         if (MobileAds.Showing == null)
         {
             pressingClose = false;
             return;
         }
-        var pointer = InterfaceInput.PointerPosition;
-        bool onClose = CloseButtonRect.Contains(pointer);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pressingClose = onClose;
-        bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left) && pressingClose && onClose;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pressingClose = false;
+        bool onClose = CloseButtonRect.Contains(InterfaceInput.PointerPosition);
+        if (pressed) pressingClose = onClose;
+        bool clicked = released && pressingClose && onClose;
+        if (released) pressingClose = false;
 
         bool key = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressed(KeyboardKey.Enter);
         bool pad = Raylib.IsGamepadAvailable(0) &&
@@ -57,8 +59,9 @@ internal static class AdOverlay
 
     public static void Draw()
     {
-        foreach (var banner in MobileAds.Banners)
-            if (banner.IsLoaded) DrawBanner(banner);
+        var banners = MobileAds.Banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].IsLoaded) DrawBanner(banners[i]);
         if (MobileAds.Showing is { } ad) DrawInterstitial(ad);
     }
 

@@ -46,8 +46,9 @@ internal static class InterfaceInput
 
     public static void Poll()
     {
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool blocked = MobileAds.Showing != null;
-        AdOverlay.HandleInput();
+        AdOverlay.HandleInput(left);
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();
@@ -61,7 +62,6 @@ internal static class InterfaceInput
         InputFeed.EndKeys();
 
         var pointer = PointerPosition;
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         InputFeed.Mouse(pointer, left && !blocked, Raylib.IsMouseButtonDown(MouseButton.Right) && !blocked,
             Raylib.IsMouseButtonDown(MouseButton.Middle) && !blocked);
         InputFeed.Pointer(left, pointer, covered);

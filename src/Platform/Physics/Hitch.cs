@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 
 namespace TruckGame.Platform;
 
@@ -18,6 +17,7 @@ namespace TruckGame.Platform;
 public sealed partial class Hitch : Component
 {
     private const float SocketSoftness = 1e-7f;
+    private const float LimitSoftness = 1e-7f;
 
     private Rigidbody? connectedBody;
     private Vector3 anchor;
@@ -30,6 +30,8 @@ public sealed partial class Hitch : Component
     private BallSocket? socket;
     private EllipticalConeLimit? cone;
     private int ownGeneration, otherGeneration;
+    // The pivot on the tractor, in its frame, from the first join: a container coming back is pulled onto it.
+    private Vector3? pivotOnConnected;
 
     public Rigidbody? ConnectedBody
     {
@@ -76,10 +78,14 @@ public sealed partial class Hitch : Component
 
     private void Invalidate()
     {
+        pivotOnConnected = null;
         if (socket != null) Unjoin();
     }
 
-    /// <summary>Before each step: joins when both bodies are in the world, parts when either left or was rebuilt.</summary>
+    /// <summary>
+    /// Before each step: joins when both bodies are in the world, parts when either left or was rebuilt. A rejoin
+    /// uses the pivot points of the first join on both bodies, so the joint pulls them back together.
+    /// </summary>
     internal void Settle(PhysicsWorld w)
     {
         var own = AttachedBody();
@@ -110,12 +116,15 @@ public sealed partial class Hitch : Component
         socket = w.World.CreateConstraint<BallSocket>(tractor, container);
         socket.Initialize(pivot);
         socket.Softness = SocketSoftness;
+        if (pivotOnConnected is { } local) socket.Anchor1 = other.Transform.TransformPoint(local).ToJ();
+        else pivotOnConnected = other.Transform.InverseTransformPoint(WorldAnchor);
         var up = Vector3.Transform(Vector3.UnitY, other.Transform.Rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, other.Transform.Rotation);
         var ownUp = Vector3.Transform(Vector3.UnitY, own.Transform.Rotation);
         cone = w.World.CreateConstraint<EllipticalConeLimit>(tractor, container);
         cone.Initialize(up.ToJ(), ownUp.ToJ(), forward.ToJ(),
             AngularLimit.FromDegree(0f, MathF.Max(pitchLimit, 0.1f)), AngularLimit.FromDegree(0f, MathF.Max(rollLimit, 0.1f)));
+        cone.Softness = LimitSoftness;
         joinedOwn = own;
         joinedOther = other;
         ownGeneration = own.Generation;

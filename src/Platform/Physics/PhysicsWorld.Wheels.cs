@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld
             ref var data = ref body.Data;
             float invMass = rb.InverseMass;
             var wheels = rb.WheelList;
-            for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(dt, ref data, invMass);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Measure(ref data);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(dt, ref data, invMass, wheels);
             for (int pass = 0; pass < WheelCollider.FrictionPasses; pass++)
             {
                 if ((pass % 2 == 0) == reverseWheelOrder)

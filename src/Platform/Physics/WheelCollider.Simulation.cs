@@ -43,7 +43,12 @@ public sealed partial class WheelCollider
     private Vector3 groundNormal;
     private Rigidbody? groundBody;
 
-    // The substep's solve.
+    // The substep's measure and solve.
+    private Vector3 measuredMount, measuredDown;
+    private float measuredT = float.PositiveInfinity;
+    private float compressionNow;
+    private WheelCollider? partner;
+    private int partnerListCount = -1, partnerGeneration = -1;
     private bool solving;
     private bool locked;
     private Vector3 r, point, axisN, axisF, axisS;
@@ -123,7 +128,7 @@ public sealed partial class WheelCollider
         var origin = mount - down * RayMargin;
         float length = RayMargin + suspensionDistance + radius;
         var partner = rb.HitchPartner?.Body;
-        if (w.RaycastCore(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        if (w.RaycastCore(origin, down, length, body, partner, skipTriggers: true, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;
@@ -141,7 +146,43 @@ public sealed partial class WheelCollider
     /// <summary>
     /// Substep, first phase: suspension impulse, motor and brake, and the friction caps of this substep.
     /// </summary>
-    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass)
+    /// <summary>Substep, before the solve: the wheel's compression against this step's ground plane.</summary>
+    internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
+    {
+        var rotation = data.Orientation.ToNumerics();
+        measuredMount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, rotation);
+        measuredDown = Vector3.Transform(-Vector3.UnitY, rotation);
+        float along = contact ? Vector3.Dot(measuredDown, groundNormal) : 0f;
+        measuredT = contact && along < -1e-3f ? Vector3.Dot(groundPoint - measuredMount, groundNormal) / along : float.PositiveInfinity;
+        compressionNow = measuredT - radius <= suspensionDistance ? suspensionDistance - Math.Clamp(measuredT - radius, 0f, suspensionDistance) : 0f;
+    }
+
+    /// <summary>The wheel across the same axle, for the anti-roll coupling; found again when the body's wheels change.</summary>
+    private WheelCollider? AxlePartner(List<WheelCollider> wheels)
+    {
+        if (partnerListCount == wheels.Count && partnerGeneration == boundGeneration) return partner;
+        partner = null;
+        float best = float.MaxValue;
+        foreach (var other in wheels)
+        {
+            if (other == this || MathF.Sign(other.mountLocal.X) == MathF.Sign(mountLocal.X)) continue;
+            float dz = MathF.Abs(other.mountLocal.Z - mountLocal.Z);
+            if (dz < 0.25f && dz < best)
+            {
+                best = dz;
+                partner = other;
+            }
+        }
+        partnerListCount = wheels.Count;
+        partnerGeneration = boundGeneration;
+        return partner;
+    }
+
+    /// <summary>
+    /// Substep, first phase: suspension impulse (with the anti-roll coupling to the axle partner), motor and
+    /// brake, and the friction caps of this substep.
+    /// </summary>
+    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass, List<WheelCollider> wheels)
     {
         solving = false;
         float inertia = WheelInertia;
@@ -151,12 +192,11 @@ public sealed partial class WheelCollider
         float omegaBefore = omega;
         omega += motor * dt / inertia;
 
-        var rotation = data.Orientation.ToNumerics();
         var com = data.Position.ToNumerics();
-        var mount = com + Vector3.Transform(mountLocal, rotation);
-        var down = Vector3.Transform(-Vector3.UnitY, rotation);
-        float along = contact ? Vector3.Dot(down, groundNormal) : 0f;
-        float t = contact && along < -1e-3f ? Vector3.Dot(groundPoint - mount, groundNormal) / along : float.PositiveInfinity;
+        var rotation = data.Orientation.ToNumerics();
+        var mount = measuredMount;
+        var down = measuredDown;
+        float t = measuredT;
         if (!(t - radius <= suspensionDistance))
         {
             // In the air: the brake slows the spin, nothing else acts.
@@ -183,7 +223,8 @@ public sealed partial class WheelCollider
         float vn = Vector3.Dot(v, n);
         float mN = EffectiveMass(invMass, invInertia, r, n);
         float damp = MathF.Min(Damper * dt, mN);
-        float jn = MathF.Max(0f, Spring * compression * dt - damp * vn);
+        float antiRoll = AxlePartner(wheels) is { } other ? AntiRoll * (compression - other.compressionNow) : 0f;
+        float jn = MathF.Max(0f, (Spring * compression + antiRoll) * dt - damp * vn);
         float bottomOut = radius - t;
         if (bottomOut > 0f)
         {

@@ -44,6 +44,11 @@ public sealed partial class WheelCollider : Component
     public float Spring { get; set; } = 200000f;
     /// <summary>Suspension damper in N s/m.</summary>
     public float Damper { get; set; } = 20000f;
+    /// <summary>
+    /// Anti-roll bar in N/m: the difference in compression between this wheel and the one across its axle
+    /// (same mount z in the body, other side) pushes the more compressed side up and the other down.
+    /// </summary>
+    public float AntiRoll { get; set; } = 80000f;
     public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
 

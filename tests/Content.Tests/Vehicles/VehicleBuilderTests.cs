@@ -128,7 +128,7 @@ public class VehicleBuilderTests
 
     [Theory]
     [MemberData(nameof(TruckScene.Models), MemberType = typeof(TruckScene))]
-    public void SimpleModel_IsOneCheapMesh_DetailedModelIsFewDraws(string model)
+    public void SimpleModel_IsOneCheapMesh_DetailedRigidPartsAreFewDraws(string model)
     {
         TruckScene.Fresh();
         var v = TruckScene.Build(model);
@@ -138,7 +138,7 @@ public class VehicleBuilderTests
 
         var rigid = v.HighPoly!.GetComponentsInChildren<MeshRenderer>(true)
             .Where(r => r.Transform.Parent == v.HighPoly.Transform && r.Name.StartsWith(v.HighPoly.Name + "_", StringComparison.Ordinal)).ToList();
-        Assert.InRange(rigid.Count, 3, 8);
+        Assert.InRange(rigid.Count, 1, 3);
         v.HighPolyLowPoly(false);
         Assert.False(v.HighPoly.ActiveSelf);
         Assert.True(v.LowPoly.ActiveSelf);

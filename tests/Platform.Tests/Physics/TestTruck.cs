@@ -5,7 +5,7 @@ namespace TruckGame.Platform.Tests.Physics;
 /// <summary>
 /// A 15 t rigid truck on six ray-cast wheels (front axle steered, two rear axles driven), built in code: a box
 /// body 2.4 x 1.6 x 9 m above the wheels, wheels of 0.5 m radius with 0.3 m of travel, springs for about
-/// 1.5 Hz per corner and a damping ratio of about 0.35.
+/// 1.5 Hz per corner, a damping ratio of about 0.35 and anti-roll bars of 0.4 of the spring.
 /// </summary>
 internal sealed class TestTruck
 {
@@ -16,7 +16,7 @@ internal sealed class TestTruck
     public WheelCollider[] Front => Wheels[..2];
     public WheelCollider[] Driven => Wheels[2..];
 
-    public TestTruck(Vector3 position, Quaternion rotation, string name = "Truck", float mass = TruckMass)
+    public TestTruck(Vector3 position, Quaternion rotation, string name = "Truck", float mass = TruckMass, float? cornerLoad = null)
     {
         var root = new GameObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -26,7 +26,7 @@ internal sealed class TestTruck
         box.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
         box.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1.6f, 9f);
         Body.CenterOfMass = new Vector3(0, 1.1f, 0);
-        float corner = mass / 6f;
+        float corner = cornerLoad ?? mass / 6f;
         float spring = corner * MathF.Pow(2f * MathF.PI * 1.5f, 2f);
         float damper = 2f * 0.35f * MathF.Sqrt(spring * corner);
         var axles = new[] { 3.2f, -1.8f, -3.1f };
@@ -40,6 +40,7 @@ internal sealed class TestTruck
             w.SuspensionDistance = 0.3f;
             w.Spring = spring;
             w.Damper = damper;
+            w.AntiRoll = 0.4f * spring;
             Wheels[i] = w;
         }
     }

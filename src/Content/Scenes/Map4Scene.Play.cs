@@ -1,0 +1,8 @@
+using TruckGame.Platform;
+
+namespace TruckGame.Content;
+
+public static partial class Map4Scene
+{
+    static partial void AddPlay(Scene scene) => CoursePlay.Add(scene);
+}
