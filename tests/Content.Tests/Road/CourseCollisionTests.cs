@@ -59,13 +59,22 @@ public class CourseCollisionTests
     }
 
     [Theory]
-    [InlineData("Map4", 8)]
-    [InlineData("Map2", 2)]
-    public void OpenChainEnds_AreClosedByBarriers(string scene, int expected)
+    // Course 1: N1 joints 1, 2; the avenue's crossings 2, 3 (the last: 0, where the avenue ends, and 3); the cross street's 0, 1; the last 0, 1, 2.
+    [InlineData("Map4", 8, 27)]
+    [InlineData("Map2", 2, 0)]
+    public void OpenChainEnds_AreClosedByBarriers_OpenCrossingArmsByStubs(string scene, int barrierCount, int stubCount)
     {
         CourseFixture.Load(scene);
         var barriers = GameObject.Find("DeadEndBarriers")!.GetComponent<DeadEndBarriers>()!;
-        Assert.Equal(expected, barriers.BarrierCount);
+        Assert.Equal(barrierCount, barriers.BarrierCount);
+        Assert.Equal(stubCount, barriers.StubCount);
+        if (scene == "Map4")
+        {
+            // North of the first crossing, its open arm continues as a closed stub at street level.
+            var stub = Down(6746f, -875f);
+            Assert.Equal("DeadEndStub", stub.Collider!.GameObject.Name);
+            Assert.Equal(-0.0717f, stub.Point.Y, 3);
+        }
         // Driving west along lane 11 toward the end of course 2 meets the barrier before the deck ends.
         if (scene == "Map2")
         {
