@@ -14,7 +14,7 @@ namespace TruckGame.Desktop;
 /// </summary>
 internal static class InterfaceInput
 {
-    private static readonly HashSet<Key> swallowedKeys = new();
+    private static readonly HashSet<Key> swallowedKeys = new(Enum.GetValues<Key>().Length);
     private static readonly bool[] swallowedButtons = new bool[Enum.GetValues<PadButton>().Length];
     private static readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
     private static readonly bool[] buttons = new bool[Enum.GetValues<PadButton>().Length];
