@@ -30,6 +30,8 @@ public static class Program
             return 0;
         }
 
+        FrameLoop.ResetClock();
+        Counters.Clear();
         ErrorLog.Output = error;
         ContentCatalog.RegisterAll();
         if (options.Seed is int seed) GameRandom.Seed(seed);

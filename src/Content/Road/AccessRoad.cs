@@ -98,6 +98,13 @@ internal static class AccessRoad
             if (a.Position.Y - groundY > 3f && i % 8 == 0)
                 walls.AddBox(new Vector3(a.Position.X, (a.Position.Y - deck + groundY) / 2, a.Position.Z), new Vector3(1.6f, a.Position.Y - deck - groundY, 1.6f));
         }
+        // A wall closes the ramp's upper end, behind the start.
+        var first = samples[0];
+        var back = new Vector3(first.Side.Z, 0, -first.Side.X);
+        foreach (var mb in new[] { walls, col })
+            PieceParts.Quad(mb, first.Position + first.Side * (HALF_WIDTH + wallWidth), first.Position - first.Side * (HALF_WIDTH + wallWidth),
+                first.Position - first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, wallHeight, 0),
+                first.Position + first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, wallHeight, 0), -back);
         // Coarse collision: every fourth sample.
         for (int i = 0; i < samples.Count - 1; i += 4)
         {

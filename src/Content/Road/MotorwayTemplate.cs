@@ -13,7 +13,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
 {
     public const float HALF_WIDTH = 15f;
     public const float DECK_DEPTH = 1.2f;
-    public const float SUPPORT_DEPTH = 60f;
+    public const float SUPPORT_DEPTH = 70f;
     public const int NODES_PER_LANE = 10;
 
     /// <summary>Lane centres on group 0's side (negative s) for lanes 10, 11, 12; group 1 mirrors them.</summary>

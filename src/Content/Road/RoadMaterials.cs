@@ -16,6 +16,7 @@ internal static class RoadMaterials
     public static readonly Material Sidewalk = new("road_sidewalk", new Color(0.62f, 0.6f, 0.56f));
     public static readonly Material Ground = new("terrain_grass", new Color(0.36f, 0.5f, 0.26f));
     public static readonly Material GroundDark = new("terrain_grass_dark", new Color(0.32f, 0.46f, 0.23f));
+    public static readonly Material Water = new("terrain_river", new Color(0.08f, 0.16f, 0.24f));
     public static readonly Material SignalHousing = new("signal_housing", new Color(0.15f, 0.15f, 0.15f));
     public static readonly Material Marker = new("road_marker", Color.Magenta, ShaderKind.Unlit);
 

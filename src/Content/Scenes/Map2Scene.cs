@@ -15,6 +15,7 @@ public static partial class Map2Scene
         var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
         holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder3;
         Terrain.Build(3000f, 7000f, -1000f, 1000f, GROUND_Y);
+        new GameObject("DeadEndBarriers").AddComponent<DeadEndBarriers>();
         CourseScenery.AddSky(scene);
         AddPlay(scene);
     }

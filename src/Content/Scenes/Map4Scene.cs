@@ -13,13 +13,17 @@ public static partial class Map4Scene
     public const string Name = "Map4";
     public const float GROUND_Y = -0.9f;
 
+    /// <summary>The river valleys under chain A's two runs of bridge pieces (pieces 60 to 73 and 88 to 99).</summary>
+    private static readonly Terrain.Valley[] BridgeValleys = [new(-1350f, 50f), new(-3950f, -2750f)];
+
     public static void Build(Scene scene)
     {
         var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
         holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder2;
-        Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y);
+        Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y, BridgeValleys);
         ServiceAreas.Build(GROUND_Y);
         AccessRoad.Build(GROUND_Y);
+        new GameObject("DeadEndBarriers").AddComponent<DeadEndBarriers>();
         CourseScenery.AddSky(scene);
         AddPlay(scene);
     }

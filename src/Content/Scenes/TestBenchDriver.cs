@@ -9,13 +9,14 @@ namespace TruckGame.Content;
 /// </summary>
 public sealed class TestBenchDriver : Behaviour
 {
-    public const float DetailDistance = 140f;
+    public const float PoolDetailDistance = 140f;
 
     private readonly List<(Transform Truck, float Distance, float Lane)> trucks = new();
 
     public TestBenchCourse Course { get; set; } = new(1);
     public float Speed { get; set; } = 15f;
     public Transform? View { get; set; }
+    public float DetailDistance { get; set; } = PoolDetailDistance;
 
     public void Add(Transform truck, float distance, float lane) => trucks.Add((truck, distance, lane));
 

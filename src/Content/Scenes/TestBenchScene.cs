@@ -7,22 +7,25 @@ namespace TruckGame.Content;
 /// The frame benchmark: 560 static road pieces of 128 triangles and 70 moving trucks of 60 parts in a ring
 /// of 420 m around the driven one (as traffic is placed around the player), two light pools on the road,
 /// seen from behind the driven truck. "TestBenchMirrors" adds its two door-mirror cameras, drawing into one
-/// shared texture shown on a panel.
+/// shared texture shown on a panel. "TestBenchWorst" is the case the game avoids: every truck ahead in
+/// view, all 70 at full detail.
 /// </summary>
 public sealed class TestBenchScene : IContentModule
 {
     public const string Name = "TestBench";
     public const string MirrorsName = "TestBenchMirrors";
+    public const string WorstName = "TestBenchWorst";
     public const int RoadPieces = 560;
     public const int Trucks = 70;
 
     public void Register()
     {
-        SceneManager.Register(Name, scene => Build(scene, mirrors: false));
-        SceneManager.Register(MirrorsName, scene => Build(scene, mirrors: true));
+        SceneManager.Register(Name, scene => Build(scene, mirrors: false, worst: false));
+        SceneManager.Register(MirrorsName, scene => Build(scene, mirrors: true, worst: false));
+        SceneManager.Register(WorstName, scene => Build(scene, mirrors: false, worst: true));
     }
 
-    private static void Build(Scene scene, bool mirrors)
+    private static void Build(Scene scene, bool mirrors, bool worst)
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(50, 330, 0);
@@ -49,13 +52,14 @@ public sealed class TestBenchScene : IContentModule
             lead ??= truck;
             // The driven truck first, then the others alternately ahead and behind it, in both lanes.
             int k = (i + 1) / 2;
-            float offset = i == 0 ? 0f : (i % 2 == 0 ? 1 : -1) * (k / 2 + 1) * spacing;
+            float offset = worst ? (i / 2) * spacing : i == 0 ? 0f : (i % 2 == 0 ? 1 : -1) * (k / 2 + 1) * spacing;
             driver.Add(truck, start + offset, k % 2 == 0 ? -1.9f : 1.9f);
         }
 
         var view = new GameObject("Main Camera");
         view.AddComponent<Camera>();
         driver.View = view.Transform;
+        driver.DetailDistance = worst ? float.MaxValue : TestBenchDriver.PoolDetailDistance;
 
         var rig = new GameObject("Headlights").AddComponent<TestProjectorRig>();
         rig.Pattern = TestLightPatterns.Headlight();

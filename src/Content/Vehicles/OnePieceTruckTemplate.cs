@@ -90,7 +90,7 @@ internal abstract class OnePieceTruckTemplate : Template
         if (HasIllumination) t.Find("Illumination")!.GameObject.SetActive(false);
 
         var tires = TireGroup == null ? t.Find(Model)! : Parts.Empty(t, TireGroup).Transform;
-        var (wheels, meshes) = TruckRig.Wheels(body, tires, WheelLayout, Mass, tyre, dualTyre);
+        var (wheels, meshes) = TruckRig.Wheels(body, tires, WheelLayout, tyre, dualTyre, (Mass, Drive.CentreOfMass.Z));
         TruckRig.Collider(body, "col_cab", new Vector3(0, (TruckKit.CabFloor + TruckKit.CabRoof) / 2f, Front - TruckKit.CabDepth / 2f),
             new Vector3(TruckKit.Width, TruckKit.CabRoof - TruckKit.CabFloor, TruckKit.CabDepth));
         TruckRig.Collider(body, "col_cargo", cargoCollider.Center, cargoCollider.Size);

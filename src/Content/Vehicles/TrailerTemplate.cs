@@ -17,7 +17,7 @@ internal sealed class TrailerTemplate : Template
     private const float HeadFrontAxle = 2.6f;
     /// <summary>The fifth wheel's position on the head, where the container's origin (its kingpin) sits.</summary>
     private const float FifthWheelZ = -1.55f;
-    private const float FifthWheelY = 1.3f;
+    private const float FifthWheelY = 1.2f;
     private const float BoxFront = 1.0f;
     private const float BoxRear = -11.19f;
     private const float BoxFloor = 1.45f;
@@ -26,17 +26,20 @@ internal sealed class TrailerTemplate : Template
     private const float HeadMass = 8000f;
     private const float ContainerMass = 14000f;
 
+    /// <summary>The articulated truck stands a little wider than the rigid ones: the container's weight leans on the head high up, at the fifth wheel.</summary>
+    private const float HeadTrack = 1.06f;
+
     private static readonly WheelPlacement[] HeadWheels =
     [
-        new("FL", -TruckKit.Track, HeadFrontAxle, false), new("FR", TruckKit.Track, HeadFrontAxle, false),
-        new("RL1", -TruckKit.Track, -0.9f, true), new("RR1", TruckKit.Track, -0.9f, true),
-        new("RL2", -TruckKit.Track, -2.2f, true), new("RR2", TruckKit.Track, -2.2f, true),
+        new("FL", -HeadTrack, HeadFrontAxle, false), new("FR", HeadTrack, HeadFrontAxle, false),
+        new("RL1", -HeadTrack, -0.9f, true), new("RR1", HeadTrack, -0.9f, true),
+        new("RL2", -HeadTrack, -2.2f, true), new("RR2", HeadTrack, -2.2f, true),
     ];
 
     private static readonly WheelPlacement[] ContainerWheels =
     [
-        new("L1", -TruckKit.Track, -8.3f, true), new("R1", TruckKit.Track, -8.3f, true),
-        new("L2", -TruckKit.Track, -9.6f, true), new("R2", TruckKit.Track, -9.6f, true),
+        new("L1", -HeadTrack, -8.3f, true), new("R1", HeadTrack, -8.3f, true),
+        new("L2", -HeadTrack, -9.6f, true), new("R2", HeadTrack, -9.6f, true),
     ];
 
     private PartMesh[] head = [];
@@ -46,7 +49,7 @@ internal sealed class TrailerTemplate : Template
     private Mesh tyre = null!;
     private Mesh dualTyre = null!;
 
-    private static Material HeadPaint => TruckMaterials.Paint("paint_trailer_head", new Color(0.10f, 0.12f, 0.16f));
+    private static Material HeadPaint => TruckMaterials.Paint("paint_trailer_head", new Color(0.12f, 0.34f, 0.24f));
     private static Material BoxPaint => TruckMaterials.Paint("paint_container", new Color(0.62f, 0.20f, 0.12f));
     private static Material BoxRibs => TruckMaterials.Paint("paint_container_ribs", new Color(0.52f, 0.16f, 0.10f));
 
@@ -131,7 +134,11 @@ internal sealed class TrailerTemplate : Template
         TruckRig.HideLiveMirrors(h.Find("Trailer")!);
         h.Find("OogataHiraLow")!.GameObject.SetActive(false);
         var headTires = Parts.Empty(h, "6tire").Transform;
-        var (headWheels, headMeshes) = TruckRig.Wheels(headBody, headTires, HeadWheels, HeadMass + ContainerMass * 0.4f, tyre, dualTyre);
+        // The container's front rests on the fifth wheel (its kingpin is its origin), the rest on its own axles.
+        float containerAxles = ContainerWheels.Average(w => w.Z);
+        float kingpinShare = 1f - TruckDriveValues.Container.CentreOfMass.Z / containerAxles;
+        var (headWheels, headMeshes) = TruckRig.Wheels(headBody, headTires, HeadWheels, tyre, dualTyre,
+            (HeadMass, TruckDriveValues.Tractor.CentreOfMass.Z), (ContainerMass * kingpinShare, FifthWheelZ));
         TruckRig.Collider(headBody, "col_cab", new Vector3(0, (TruckKit.CabFloor + TruckKit.CabRoof) / 2f, HeadFront - TruckKit.CabDepth / 2f),
             new Vector3(TruckKit.Width, TruckKit.CabRoof - TruckKit.CabFloor, TruckKit.CabDepth));
         TruckRig.Collider(headBody, "col_chassis", new Vector3(0, 1.0f, (HeadRear + 1.6f) / 2f), new Vector3(1.4f, 0.5f, 1.6f - HeadRear));
@@ -146,7 +153,7 @@ internal sealed class TrailerTemplate : Template
         TruckRig.Spawn(c, containerLow);
         c.Find("KaijouKontenaLow")!.GameObject.SetActive(false);
         var boxTires = Parts.Empty(c, "6tire").Transform;
-        var (boxWheels, boxMeshes) = TruckRig.Wheels(boxBody, boxTires, ContainerWheels, ContainerMass * 0.6f, tyre, dualTyre);
+        var (boxWheels, boxMeshes) = TruckRig.Wheels(boxBody, boxTires, ContainerWheels, tyre, dualTyre, (ContainerMass * (1f - kingpinShare), containerAxles));
         TruckRig.Collider(boxBody, "col_container", new Vector3(0, (BoxFloor + BoxRoof) / 2f, (BoxFront + BoxRear) / 2f),
             new Vector3(2.44f, BoxRoof - BoxFloor, BoxFront - BoxRear));
         Parts.Empty(c, "Center", new Vector3(0, 2.6f, -5.1f));
@@ -154,7 +161,11 @@ internal sealed class TrailerTemplate : Template
         Parts.Empty(containerDirection.Transform, "Start", new Vector3(0, 1f, -9f));
         Parts.Empty(containerDirection.Transform, "End", new Vector3(0, 1f, 0f));
         Parts.Empty(containerDirection.Transform, "Right", new Vector3(1f, 1f, -9f));
-        TruckRig.Drive(boxBody, TruckDriveValues.Container, boxWheels, boxMeshes);
+        var boxDrive = TruckRig.Drive(boxBody, TruckDriveValues.Container, boxWheels, boxMeshes);
+        // The container follows the head; its own speed cap must never hold the pair back.
+        boxDrive.m_Topspeed = 1000f;
+        // Created before the container's controller so it passes the head's pedals on before that one steps.
+        boxBody.AddComponent<TowedBrakeLine>().Tractor = headBody.GetComponent<VehicleController>();
         boxBody.AddComponent<VehicleController>();
         var hitch = boxBody.AddComponent<Hitch>();
         hitch.ConnectedBody = headBody.GetComponent<Rigidbody>();

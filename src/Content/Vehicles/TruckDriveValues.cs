@@ -16,25 +16,28 @@ internal static class TruckDriveValues
         TractionControl: 0.2f,
         CentreOfMass: new Vector3(0, 1.0f, 0.3f));
 
-    /// <summary>The tractor head (8 t), which pulls a 14 t container.</summary>
+    /// <summary>The tractor head (8 t), which pulls a 14 t container; no heading assist, which would swing the pair.</summary>
     public static readonly DriveValues Tractor = new(
         MaximumSteerAngle: 36f,
         FullTorqueOverAllWheels: 9500f,
         ReverseTorque: 4000f,
-        BrakeTorque: 6000f,
+        BrakeTorque: 3000f,
         SlipLimit: 0.35f,
-        SteerHelper: 0.3f,
+        SteerHelper: 0f,
         TractionControl: 0.2f,
-        CentreOfMass: new Vector3(0, 1.0f, 0.4f));
+        CentreOfMass: new Vector3(0, 0.9f, 0.4f));
 
-    /// <summary>The container chassis: free-rolling, unsteered wheels; it brakes only when its own controller is told to.</summary>
+    /// <summary>
+    /// The container chassis: unsteered, undriven wheels braked through the head's brake line. Its brakes are
+    /// sized for its own weight, as the head's are for its own, so under braking the container never pushes.
+    /// </summary>
     public static readonly DriveValues Container = new(
         MaximumSteerAngle: 0f,
         FullTorqueOverAllWheels: 0f,
         ReverseTorque: 0f,
-        BrakeTorque: 5000f,
+        BrakeTorque: 7500f,
         SlipLimit: 0.35f,
         SteerHelper: 0f,
         TractionControl: 0f,
-        CentreOfMass: new Vector3(0, 2.0f, -5.1f));
+        CentreOfMass: new Vector3(0, 1.0f, -5.1f));
 }

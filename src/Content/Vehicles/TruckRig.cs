@@ -13,8 +13,12 @@ internal static class TruckRig
 {
     public const string VehicleTag = "Vehicle";
     public const float SuspensionDistance = 0.3f;
-    /// <summary>Suspension frequency per wheel in Hz and its damping ratio: a laden truck's soft, well-damped ride.</summary>
-    private const float SpringHz = 1.5f;
+    /// <summary>
+    /// Suspension frequency per wheel in Hz and its damping ratio. The front axle is a little softer: its
+    /// springs hang lower at rest, so the light front keeps its inner wheel down when the heavy rear leans.
+    /// </summary>
+    private const float FrontSpringHz = 1.5f;
+    private const float RearSpringHz = 1.8f;
     private const float DampingRatio = 0.35f;
 
     public static GameObject Body(Transform? parent, string name, Vector3 localPosition, float mass)
@@ -34,24 +38,39 @@ internal static class TruckRig
         box.Size = size;
     }
 
-    /// <summary>Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order given.</summary>
+    /// <summary>
+    /// Wheel colliders under "WheelColliders" and wheel meshes under <paramref name="meshParent"/>, in the order
+    /// given. Each wheel's spring is sized for the static load it carries: the loads (mass at a length position)
+    /// are shared between the front axle and the centre of the rear axles by the lever rule.
+    /// </summary>
     public static (WheelCollider?[] Colliders, GameObject?[] Meshes) Wheels(GameObject body, Transform meshParent, WheelPlacement[] placements,
-        float mass, Mesh single, Mesh dual)
+        Mesh single, Mesh dual, params (float Mass, float Z)[] loads)
     {
         var group = Parts.Empty(body.Transform, "WheelColliders");
-        float sprung = mass / placements.Length;
-        float omega = 2f * MathF.PI * SpringHz;
-        float spring = sprung * omega * omega;
-        float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
-        float restExtension = SuspensionDistance - sprung * 9.81f / spring;
-        float mountY = TruckKit.WheelRadius + restExtension;
+        float frontZ = placements[0].Z;
+        var rear = placements.Where(p => p.Z != frontZ).ToArray();
+        float rearZ = rear.Average(p => p.Z);
+        float frontLoad = 0f, rearLoad = 0f;
+        foreach (var (mass, z) in loads)
+        {
+            float share = Math.Clamp((z - rearZ) / (frontZ - rearZ), 0f, 1f);
+            frontLoad += mass * share;
+            rearLoad += mass * (1f - share);
+        }
+        int frontWheels = placements.Length - rear.Length;
         var colliders = new WheelCollider?[placements.Length];
         var meshes = new GameObject?[placements.Length];
         for (int i = 0; i < placements.Length; i++)
         {
             var place = placements[i];
-            var position = new Vector3(place.X, mountY, place.Z);
-            var mount = Parts.Empty(group.Transform, place.Name, position);
+            bool front = place.Z == frontZ;
+            float sprung = front ? frontLoad / frontWheels : rearLoad / rear.Length;
+            float omega = 2f * MathF.PI * (front ? FrontSpringHz : RearSpringHz);
+            float spring = sprung * omega * omega;
+            float damper = 2f * DampingRatio * MathF.Sqrt(spring * sprung);
+            // The wheel hangs where its spring carries its load, so the truck stands level at rest.
+            float restExtension = SuspensionDistance - sprung * 9.81f / spring;
+            var mount = Parts.Empty(group.Transform, place.Name, new Vector3(place.X, TruckKit.WheelRadius + restExtension, place.Z));
             var wheel = mount.AddComponent<WheelCollider>();
             wheel.Radius = TruckKit.WheelRadius;
             wheel.Mass = place.Dual ? 160f : 90f;
@@ -59,9 +78,8 @@ internal static class TruckRig
             wheel.Spring = spring;
             wheel.Damper = damper;
             colliders[i] = wheel;
-            var mesh = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
+            meshes[i] = Parts.Visual(meshParent, "tire_" + place.Name, place.Dual ? dual : single, TruckMaterials.Rubber,
                 new Vector3(place.X, TruckKit.WheelRadius, place.Z));
-            meshes[i] = mesh;
         }
         return (colliders, meshes);
     }

@@ -43,10 +43,14 @@ internal sealed unsafe class MaterialBinder : IDisposable
         }
     }
 
+    /// <summary>The texture being drawn into; a surface showing it reads black instead (GL cannot sample its own target).</summary>
+    public Platform.Texture? DrawingInto { get; set; }
+
     public RlMaterial Bind(ShaderProgram program, PMaterial material)
     {
         var m = materials[program];
-        m.Maps[0].Texture = material.MainTexture != null ? textures.Get(material.MainTexture) : white;
+        var main = material.MainTexture;
+        m.Maps[0].Texture = main == null ? white : main == DrawingInto ? black : textures.Get(main);
         m.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m.Maps[ShaderProgram.EmissionMap].Color = RaylibConvert.ToRaylib(material.Emission);
         return m;

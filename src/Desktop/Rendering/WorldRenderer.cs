@@ -11,7 +11,7 @@ namespace TruckGame.Desktop.Rendering;
 /// scale(1, 1, -1); that flip turns the engine's front faces into GL's back faces, so the 3D pass culls GL's
 /// front faces (and a mirrored view, flipped once more, culls the back ones). Window thread only.
 /// </summary>
-public sealed partial class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
@@ -89,12 +89,14 @@ public sealed partial class WorldRenderer : IDisposable
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
             var rt = textures.GetTarget(target);
+            binder.DrawingInto = target;
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(sky);
             foreach (var other in targetCameras)
                 if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
             Raylib.EndTextureMode();
         }
+        binder.DrawingInto = null;
     }
 
     private void RenderView(Camera camera, RenderSettings settings, int width, int height)

@@ -6,6 +6,8 @@ public abstract class VehicleControllerUser
     public List<VehicleControllerUser> Child;
     public VehicleControllerUser? Parent;
     public VehicleController? Controller;
+    /// <summary>The course's road builder, for lane queries.</summary>
+    public RoadBuilderBase? Road;
     public VehicleManager? VehicleManagerObj;
     public TruckGame.Platform.GameObject? vehicle;
     public VehicleHandler? vehicleHandler;

@@ -123,7 +123,10 @@ public sealed class VehicleHandler
         if (CmpCarAudio != null) CmpCarAudio.Enabled = useCarAudio;
     }
 
-    /// <summary>Adds an instant push of <paramref name="speedKmH"/> along the body's horizontal heading to its velocity.</summary>
+    /// <summary>
+    /// Adds an instant push of <paramref name="speedKmH"/> along the body's horizontal heading to its velocity,
+    /// and the same push to every towed body, so an articulated vehicle is launched as one.
+    /// </summary>
     public void ApplySpeed(float speedKmH)
     {
         var start = DirectionStart!.Position;
@@ -132,7 +135,9 @@ public sealed class VehicleHandler
         if (d2.LengthSquared() < 1e-12f) return;
         d2 = Vector2.Normalize(d2);
         var d = Vector3.Normalize(new Vector3(d2.X, 0f, d2.Y));
-        RigidbodyObj?.AddForce(d * speedKmH * 1000f / 3600f, ForceMode.VelocityChange);
+        var push = d * speedKmH * 1000f / 3600f;
+        RigidbodyObj?.AddForce(push, ForceMode.VelocityChange);
+        for (int i = 0; i < SubVehicle.Count; i++) SubVehicle[i].GetComponent<Rigidbody>()?.AddForce(push, ForceMode.VelocityChange);
     }
 
     /// <summary>Shows the detailed model (and its wheels) or the simple one; a pair missing a member is left alone.</summary>

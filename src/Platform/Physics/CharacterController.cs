@@ -96,7 +96,7 @@ public sealed partial class CharacterController : Component
         var inward = new Vector3(-hit.Normal.X, 0f, -hit.Normal.Z);
         if (hit.Normal.Y <= 0f || inward.LengthSquared() < 1e-8f) return false;
         var probe = hit.Point + Vector3.Normalize(inward) * 0.02f + new Vector3(0, 0.05f, 0);
-        return physics.Raycast(probe, -Vector3.UnitY, out var ground, 0.1f) && ground.Normal.Y >= minWalkableY;
+        return physics.RaycastCore(probe, -Vector3.UnitY, 0.1f, null, null, skipTriggers: true, out var ground) && ground.Normal.Y >= minWalkableY;
     }
 
     /// <summary>Collide and slide: move until blocked, then along the blocking surface, a few times.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform;
@@ -33,6 +32,23 @@ public abstract partial class Collider : Component
 
     /// <summary>The collider's box in world space.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>
+    /// A trigger takes no part in contacts: ray casts see it (a vehicle's detection zone), bodies, wheels and
+    /// character controllers pass through it.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    private bool isTrigger;
 
     /// <summary>
     /// Adds the Jitter2 shapes of this collider, placed by <paramref name="toBody"/> (collider space to the
@@ -89,6 +105,7 @@ public abstract partial class Collider : Component
         CreateShapes(bakedShape, staticShapes);
         foreach (var s in staticShapes) w.RegisterShape(s, this);
         if (staticShapes.Count > 0) staticBody.AddShapes(staticShapes, MassInertiaUpdateMode.Preserve);
+        staticBody.SetActivationState(false);
         syncedVersion = Transform.Version;
         w.Track(this);
     }
@@ -109,6 +126,7 @@ public abstract partial class Collider : Component
         staticBody.Position = Transform.Position.ToJ();
         staticBody.Orientation = Transform.Rotation.ToJ();
         staticBody.AddShapes(staticShapes, MassInertiaUpdateMode.Preserve);
+        staticBody.SetActivationState(false);
         syncedVersion = Transform.Version;
     }
 

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
         public List<RaycastHit>? Results;
         /// <summary>Whether a triangle's box lay on the ray: a miss then may be a ray through a shared edge.</summary>
         public bool SawTriangle;
+        /// <summary>Wheels and character controllers pass through triggers; plain ray casts see them.</summary>
+        public bool SkipTriggers;
         public readonly DynamicTree.RayCastFilterPre Pre;
         public readonly DynamicTree.RayCastFilterPost FirstPost;
         public readonly DynamicTree.RayCastFilterPost AllPost;
@@ -30,13 +32,14 @@ public sealed partial class PhysicsWorld
             Pre = proxy =>
             {
                 if (proxy is not RigidBodyShape s || s.RigidBody == Ignore1 || s.RigidBody == Ignore2) return false;
+                if (SkipTriggers && World.IsTriggerShape(s)) return false;
                 if (s is TriangleShape) SawTriangle = true;
                 return true;
             };
             // A ray that starts inside a shape reports lambda 0 and no normal: not a surface it met.
             FirstPost = r => !(r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f);
             AllPost = CollectHit;
-            SweepPre = proxy => proxy is RigidBodyShape s && s.RigidBody != Ignore1 && s.RigidBody != Ignore2;
+            SweepPre = proxy => proxy is RigidBodyShape s && s.RigidBody != Ignore1 && s.RigidBody != Ignore2 && !World.IsTriggerShape(s);
             SweepPost = r => true;
         }
 
@@ -59,10 +62,11 @@ public sealed partial class PhysicsWorld
 
     [ThreadStatic] private static Query? threadQuery;
 
-    private Query BeginQuery(JRigidBody? ignore1 = null, JRigidBody? ignore2 = null)
+    private Query BeginQuery(JRigidBody? ignore1 = null, JRigidBody? ignore2 = null, bool skipTriggers = false)
     {
         var q = threadQuery ??= new Query();
         q.World = this;
+        q.SkipTriggers = skipTriggers;
         q.Ignore1 = ignore1;
         q.Ignore2 = ignore2;
         q.SawTriangle = false;
@@ -99,13 +103,13 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Prepare(direction, maxDistance, out var unit)) return false;
         FlushPending();
-        return RaycastCore(origin, unit, maxDistance, null, null, out hit);
+        return RaycastCore(origin, unit, maxDistance, null, null, false, out hit);
     }
 
-    /// <summary>The first hit, skipping up to two bodies (a vehicle's own body and its trailer).</summary>
-    internal bool RaycastCore(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody? ignore1, JRigidBody? ignore2, out RaycastHit hit)
+    /// <summary>The first hit, skipping up to two bodies (a vehicle's own body and its trailer) and, if asked, triggers.</summary>
+    internal bool RaycastCore(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody? ignore1, JRigidBody? ignore2, bool skipTriggers, out RaycastHit hit)
     {
-        var q = BeginQuery(ignore1, ignore2);
+        var q = BeginQuery(ignore1, ignore2, skipTriggers);
         if (CastFirst(q, origin, unit, maxDistance, out hit)) return true;
         // Jitter2's triangle test can let a ray through exactly on an edge or a vertex it shares with another
         // triangle: cast once more from a hair to the side.

@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform;
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Every collider shape in the world, to name what a ray or a contact met.</summary>
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<RigidBodyShape> triggerShapes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Rigidbody> pendingBodies = new();
@@ -42,19 +44,33 @@ public sealed partial class PhysicsWorld : IDisposable
             SolverIterations = (6, 4),
             AllowDeactivation = true,
         };
-        World.BroadPhaseFilter = new HitchPairFilter();
+        World.BroadPhaseFilter = new ContactFilter(this);
+        // The tree keeps every overlapping pair it is told of and sweeps all of them each step, pruning 1/128 per
+        // step; a course's ten thousand touching road triangles would cost milliseconds a step for seconds.
+        // Static geometry never collides with static geometry: such pairs are never recorded.
+        var treeFilter = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && treeFilter(a, b);
         World.PreStep += OnPreStep;
         World.PreSubStep += OnPreSubStep;
     }
 
     public int StepCount { get; private set; }
 
-    /// <summary>Bodies joined by a hitch overlap at the pivot by design: their pair is never tested for contact.</summary>
-    private sealed class HitchPairFilter : Jitter2.Collision.IBroadPhaseFilter
+    private static bool BothStatic(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+        a is RigidBodyShape sa && b is RigidBodyShape sb
+        && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
+
+    /// <summary>
+    /// Pairs never tested for contact: bodies joined by a hitch (they overlap at the pivot by design) and trigger
+    /// colliders (seen by ray casts only). Read from Jitter2's threads; the sets change only between steps.
+    /// </summary>
+    private sealed class ContactFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            var triggers = owner.triggerShapes;
+            if (triggers.Count > 0 && (triggers.Contains(a) || triggers.Contains(b))) return false;
             if (a.RigidBody.Tag is not Rigidbody bodyA || b.RigidBody.Tag is not Rigidbody bodyB) return true;
             return bodyA.HitchPartner != bodyB;
         }
@@ -92,8 +108,19 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!World.IsDisposed) World.Dispose();
     }
 
-    internal void RegisterShape(RigidBodyShape shape, Collider owner) => shapeOwners[shape] = owner;
-    internal void UnregisterShape(RigidBodyShape shape) => shapeOwners.Remove(shape);
+    internal void RegisterShape(RigidBodyShape shape, Collider owner)
+    {
+        shapeOwners[shape] = owner;
+        if (owner.IsTrigger) triggerShapes.Add(shape);
+    }
+
+    internal void UnregisterShape(RigidBodyShape shape)
+    {
+        shapeOwners.Remove(shape);
+        triggerShapes.Remove(shape);
+    }
+
+    internal bool IsTriggerShape(RigidBodyShape shape) => triggerShapes.Count > 0 && triggerShapes.Contains(shape);
 
     internal Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
 

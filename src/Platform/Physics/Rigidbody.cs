@@ -137,6 +137,29 @@ public sealed partial class Rigidbody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         InWorld ? Velocity + Vector3.Cross(AngularVelocity, worldPoint - body!.Position.ToNumerics()) : velocity;
 
+    /// <summary>
+    /// Whether the body may fall asleep once still (below 5 cm/s and 0.05 rad/s for a second); tests of slow
+    /// motion keep it awake.
+    /// </summary>
+    internal bool SleepAllowed
+    {
+        get => sleepAllowed;
+        set
+        {
+            sleepAllowed = value;
+            if (body != null) ApplySleep();
+        }
+    }
+
+    private bool sleepAllowed = true;
+
+    private void ApplySleep()
+    {
+        body!.DeactivationThreshold = (0.05f, 0.05f);
+        body.DeactivationTime = sleepAllowed ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(365);
+        if (!sleepAllowed) body.SetActivationState(true);
+    }
+
     /// <summary>Whether the body sleeps (Jitter2 deactivated it); contacts and forces wake it.</summary>
     public bool IsSleeping => InWorld && !body!.IsActive;
 
@@ -244,6 +267,7 @@ public sealed partial class Rigidbody : Component
         body ??= w.CreateBody(this);
         body.MotionType = MotionType.Dynamic;
         body.Damping = (0f, 0.002f);
+        ApplySleep();
         body.AffectedByGravity = useGravity;
         BuildShapes(w);
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

@@ -128,7 +128,7 @@ public sealed partial class WheelCollider
         var origin = mount - down * RayMargin;
         float length = RayMargin + suspensionDistance + radius;
         var partner = rb.HitchPartner?.Body;
-        if (w.RaycastCore(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        if (w.RaycastCore(origin, down, length, body, partner, skipTriggers: true, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;

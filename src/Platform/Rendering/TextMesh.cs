@@ -1,6 +1,6 @@
 namespace TruckGame.Platform;
 
-/// <summary>Text drawn in the world on the object's x-y plane, facing its -z (the dashboard meter).</summary>
+/// <summary>Text drawn in the world on the object's x-y plane, centred on the object and readable from its -z side (the dashboard meter).</summary>
 public sealed class TextMesh : Behaviour
 {
     private static readonly List<TextMesh> active = new();

@@ -46,8 +46,51 @@ public class CourseCollisionTests
             Assert.True(MathF.Abs(paving.Point.Y - spot.Position.Y) < 0.01f, $"spot {spot.Position} lands at {paving.Point.Y}");
         }
 
-        var field = Down(0f, 3000f);
+        var field = Down(1000f, 3000f);
         Assert.Equal("Terrain", field.Collider!.GameObject.Name);
         Assert.Equal(Map4Scene.GROUND_Y, field.Point.Y, 3);
+
+        // The bridges of chain A span a river valley: the deck at 0, the valley floor 7 m below the fields.
+        var bridge = Down(-620f, -7f);
+        Assert.Equal("ChokusenHashi", bridge.Collider!.GetComponent<RoadParts>()!.PieceName);
+        Assert.Equal(0f, bridge.Point.Y, 3);
+        var floor = Down(-650f, 40f);
+        Assert.Equal(Map4Scene.GROUND_Y - Terrain.VALLEY_DEPTH, floor.Point.Y, 2);
+    }
+
+    [Theory]
+    // Course 1: N1 joints 1, 2; the avenue's crossings 2, 3 (the last: 0, where the avenue ends, and 3); the cross street's 0, 1; the last 0, 1, 2.
+    [InlineData("Map4", 8, 27)]
+    [InlineData("Map2", 2, 0)]
+    public void OpenChainEnds_AreClosedByBarriers_OpenCrossingArmsByStubs(string scene, int barrierCount, int stubCount)
+    {
+        CourseFixture.Load(scene);
+        var barriers = GameObject.Find("DeadEndBarriers")!.GetComponent<DeadEndBarriers>()!;
+        Assert.Equal(barrierCount, barriers.BarrierCount);
+        Assert.Equal(stubCount, barriers.StubCount);
+        if (scene == "Map4")
+        {
+            // North of the first crossing, its open arm continues as a closed stub at street level.
+            var stub = Down(6746f, -875f);
+            Assert.Equal("DeadEndStub", stub.Collider!.GameObject.Name);
+            Assert.Equal(-0.0717f, stub.Point.Y, 3);
+        }
+        // Driving west along lane 11 toward the end of course 2 meets the barrier before the deck ends.
+        if (scene == "Map2")
+        {
+            Assert.True(Physics.Raycast(new Vector3(4100, 0.6f, -7f), -Vector3.UnitX, out var hit, 100f));
+            Assert.IsType<BoxCollider>(hit.Collider);
+            Assert.InRange(hit.Point.X, 4050.5f, 4052f);
+        }
+    }
+
+    [Fact]
+    public void RampsUpperEnd_IsWalledBehindTheNightStart()
+    {
+        CourseFixture.Load(Map4Scene.Name);
+        var start = AccessRoad.NightStart;
+        Assert.True(Physics.Raycast(start + new Vector3(0.3f, 0.3f, 0), -Vector3.UnitZ, out var hit, 60f), "nothing behind the night start");
+        Assert.Equal("AccessRoad", hit.Collider!.GameObject.Name);
+        Assert.InRange(start.Z - hit.Point.Z, 31f, 33f);
     }
 }

@@ -10,7 +10,7 @@ public class HandlingTests(ITestOutputHelper output)
 {
     public static IEnumerable<object[]> Rigid() => new[] { "Oogata", "OogataHira", "Oogata2" }.Select(m => new object[] { m });
 
-    private const string NeedsHitch = "the articulated truck needs the physics layer's hitch joint, not on main yet";
+    private const string HitchedBrakesCreep = "two hitched bodies with locked wheels creep (about 5 cm/s, even on flat ground): the wheel solve does not see the hitch's impulses; reported to the physics layer";
 
     [Theory]
     [MemberData(nameof(Rigid))]
@@ -34,16 +34,28 @@ public class HandlingTests(ITestOutputHelper output)
         g.RunWhile(() => g.SpeedKmH < 80f, 60f);
         var start = g.Body.Position;
         g.Controller.v = -1f;
+        // The lane runs the way the truck was heading when the brake went on.
+        var laneRight = Vector3.Normalize(Mathf.Horizontal(g.Body.Right));
         float worstSide = 0f;
+        var boxes = g.Truck.InstantiatedObj!.GetComponentsInChildren<BoxCollider>();
         g.RunWhile(() => g.Controller.Vel >= 8f || g.SpeedKmH >= 8f, 20f, () =>
         {
-            foreach (var corner in new[] { new Vector3(-1.245f, 1, 6), new Vector3(1.245f, 1, 6), new Vector3(-1.245f, 1, -6), new Vector3(1.245f, 1, -6) })
-                worstSide = MathF.Max(worstSide, MathF.Abs(g.Body.TransformPoint(corner).X - start.X));
+            foreach (var box in boxes)
+                foreach (var corner in BottomCorners(box))
+                    worstSide = MathF.Max(worstSide, MathF.Abs(Vector3.Dot(corner - start, laneRight)));
         });
         float distance = Vector3.Distance(start, g.Body.Position);
-        output.WriteLine($"{model}: 80-8 km/h in {distance:F1} m, widest corner {worstSide:F2} m off the lane centre");
+        output.WriteLine($"{model}: 80-8 km/h in {distance:F1} m, widest body corner {worstSide:F2} m off the lane centre");
         Assert.InRange(distance, 40f, 70f);
-        Assert.True(worstSide <= 1.75f, $"{model} left its 3.5 m lane: a corner {worstSide:F2} m from its centre");
+        Assert.True(worstSide <= 1.75f, $"{model} left its 3.5 m lane: a body corner {worstSide:F2} m from its centre");
+    }
+
+    private static IEnumerable<Vector3> BottomCorners(BoxCollider box)
+    {
+        var h = box.Size / 2f;
+        foreach (float x in new[] { -h.X, h.X })
+            foreach (float z in new[] { -h.Z, h.Z })
+                yield return box.Transform.TransformPoint(box.Center + new Vector3(x, -h.Y, z));
     }
 
     [Theory]
@@ -130,21 +142,21 @@ public class HandlingTests(ITestOutputHelper output)
         }
     }
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact]
     public void Trailer_FullAccelerator_ReachesEightyInTwentyToFortyFiveSeconds() => FullAccelerator_ReachesEightyInTwentyToFortyFiveSeconds("Trailer");
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact]
     public void Trailer_FullFootBrake_FromEighty_StopsWithinFortyToSeventyMetres_InItsLane() => FullFootBrake_FromEighty_StopsWithinFortyToSeventyMetres_InItsLane("Trailer");
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact]
     public void Trailer_TopSpeed110Kph_IsNeverExceeded() => TopSpeed110Kph_IsNeverExceeded("Trailer");
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact]
     public void Trailer_FullSteering_At100Kph_KeepsEveryWheelOnTheGround() => FullSteering_At100Kph_KeepsEveryWheelOnTheGround("Trailer");
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact]
     public void Trailer_RightTurn_At30Kph_WithFullSteering() => RightTurn_At30Kph_WithFullSteering("Trailer");
 
-    [Fact(Skip = NeedsHitch)]
+    [Fact(Skip = HitchedBrakesCreep)]
     public void Trailer_HandBrake_HoldsOnA20PercentSlope() => HandBrake_HoldsOnA20PercentSlope("Trailer");
 }

@@ -32,6 +32,33 @@ public sealed class HeadlessRunTests
         }
     }
 
+    private sealed class ThrowsEveryFrame : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("axle snapped");
+    }
+
+    [Fact]
+    public void ComponentException_IsRecordedInTheStats_AndTheRunGoesOn()
+    {
+        SceneManager.Register("ThrowingTestScene", _ => new GameObject("bad").AddComponent<ThrowsEveryFrame>());
+        var file = Path.Combine(Path.GetTempPath(), $"stats-{Guid.NewGuid():N}.json");
+        var error = new StringWriter();
+        try
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--scene", "ThrowingTestScene", "--frames", "30", "--stats", file], TextWriter.Null, error));
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+            var message = Assert.Single(doc.RootElement.GetProperty("errors").EnumerateArray()).GetString();
+            Assert.Contains("axle snapped", message);
+            Assert.Contains("(x30)", message);
+            Assert.Single(error.ToString().Split('\n'), line => line.Contains("axle snapped", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void UnknownScene_ExitsWithCode2_AndListsTheRegisteredScenes()
     {

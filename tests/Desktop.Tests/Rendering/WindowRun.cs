@@ -19,8 +19,22 @@ internal static class WindowRun
         return null;
     }
 
-    /// <summary>Runs the game with these arguments (under a fresh virtual screen when <paramref name="withScreen"/>).</summary>
+    /// <summary>
+    /// Runs the game with these arguments (under a fresh virtual screen when <paramref name="withScreen"/>).
+    /// xvfb-run -a can hand out a display number that another X server, started at the same moment, takes
+    /// first; such a run is tried again on a new display.
+    /// </summary>
     public static (int Code, string Output) Run(bool withScreen, IDictionary<string, string?>? environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(withScreen, environment, args);
+            bool lostDisplay = withScreen && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal);
+            if (!lostDisplay || attempt == 3) return result;
+        }
+    }
+
+    private static (int Code, string Output) RunOnce(bool withScreen, IDictionary<string, string?>? environment, string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "TruckGame.Desktop.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -66,5 +80,14 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (!WindowRun.XvfbAvailable) Skip = "xvfb-run is not installed (scripts/install-window-deps.sh installs it)";
+    }
+}
+
+/// <summary>A test of how the window fails on a Linux machine without a display; elsewhere it would open one.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "the display probe applies to Linux (X11) only";
     }
 }

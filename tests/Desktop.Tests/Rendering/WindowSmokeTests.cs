@@ -79,7 +79,7 @@ public sealed class WindowSmokeTests
         Assert.True(magentaRight > 200 && magentaLeft == 0, $"magenta (behind right): {magentaLeft} px left, {magentaRight} px right");
     }
 
-    [Fact]
+    [LinuxFact]
     public void NoDisplay_ExitsWithAClearMessage()
     {
         var (code, output) = WindowRun.Run(withScreen: false, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },

@@ -134,4 +134,16 @@ public class JointerTests
         var error = Assert.Throws<InvalidOperationException>(() => new RoadJointer().Locate(a, 1, b, 4));
         Assert.Contains("Stub", error.Message);
     }
+
+    [Fact]
+    public void EmptyJointSlot_FailsNamingPieceJointAndSlot()
+    {
+        var a = Straight("a");
+        a.UpdateComponentPos();
+        var gappy = Piece<RoadPartsChokusen>("Gappy", ("J0-0", new Vector3(50, 0, -15)), ("J0-1", new Vector3(50, 0, 15)), ("G0_P10-0", Vector3.Zero));
+        gappy.UpdateComponentPos();
+        var error = Assert.Throws<InvalidOperationException>(() => new RoadJointer().JointPath(a, 1, gappy, 0));
+        Assert.Contains("Gappy", error.Message);
+        Assert.Contains("slot 1", error.Message);
+    }
 }

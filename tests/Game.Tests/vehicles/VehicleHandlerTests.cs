@@ -96,6 +96,23 @@ public class VehicleHandlerTests
     }
 
     [Fact]
+    public void ApplySpeed_LaunchesTowedBodiesWithTheTractor()
+    {
+        var v = Record(new Vector3(0, 0, 4));
+        var towed = new GameObject("Container");
+        var rb = towed.AddComponent<Rigidbody>();
+        rb.Mass = 5000f;
+        rb.UseGravity = false;
+        towed.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 6);
+        towed.Transform.Position = new Vector3(0, 0, -10);
+        v.SubVehicle.Add(towed);
+        FrameLoop.RunFrame(0f);
+        v.ApplySpeed(36f);
+        Assert.Equal(10f, rb.Velocity.Z, 3);
+        Assert.Equal(10f, v.RigidbodyObj!.Velocity.Z, 3);
+    }
+
+    [Fact]
     public void ApplySpeed_WithMarkersOnlyApartInHeight_PushesNothing()
     {
         var v = Record(new Vector3(0, 3, 0));

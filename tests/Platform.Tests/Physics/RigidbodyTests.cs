@@ -141,4 +141,26 @@ public class RigidbodyTests
         Assert.Equal(3f, bounds.Center.X, 0.01f);
         Assert.Equal(new Vector3(2, 1, 4), bounds.Size);
     }
+
+    [Fact]
+    public void TriggersAreSeenByRaysButPassedThroughByBodiesAndWheels()
+    {
+        PhysicsTestScene.Fresh();
+        PhysicsTestScene.Ground();
+        var zone = new GameObject("Zone");
+        zone.Transform.Position = new Vector3(0, 3, 0);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(20, 2, 20);
+        trigger.IsTrigger = true;
+        var body = PhysicsTestScene.Box("Box", new Vector3(0, 8, 0), Vector3.One, 10f);
+        var truck = new TestTruck(new Vector3(6, 2.2f, 0), Quaternion.Identity);
+
+        Assert.True(Platform.Physics.Raycast(new Vector3(-5, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(zone, hit.GameObject);
+        Assert.Equal(6f, hit.Distance, 1e-3f);
+        PhysicsTestScene.Run(3f);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 0.03f);
+        Assert.True(truck.Wheels.All(w => w.IsGrounded && w.GetGroundHit(out var g) && g.Collider is MeshCollider));
+        Assert.True(truck.Body.Transform.Position.Y < 0.1f);
+    }
 }

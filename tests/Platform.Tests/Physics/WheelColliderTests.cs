@@ -38,6 +38,7 @@ public class WheelColliderTests
     {
         var truck = TruckOnGrade(0.2f, heading);
         truck.Brake(brake);
+        truck.Body.SleepAllowed = false; // the wheels must hold it, not sleep
         PhysicsTestScene.Run(3f);
         var start = truck.Body.Transform.Position;
         PhysicsTestScene.Run(10f);
@@ -64,6 +65,7 @@ public class WheelColliderTests
         PhysicsTestScene.Fresh();
         PhysicsTestScene.Ground(size: 100f, cell: 5f);
         var truck = new TestTruck(new Vector3(0.3f, 0.05f, 0.7f), Rotations.Euler(0, 30, 0));
+        truck.Body.SleepAllowed = false;
         PhysicsTestScene.Run(3f);
         var start = truck.Body.Transform.Position;
         PhysicsTestScene.Run(10f);
@@ -196,5 +198,64 @@ public class WheelColliderTests
         PhysicsTestScene.Run(0.1f);
         wheel.GetWorldPose(out _, out var later);
         Assert.True(Quaternion.Dot(rotation, later) < 0.9999f, "the wheel does not spin");
+    }
+
+    [Fact]
+    public void TruckRollsOverRoadSeamsAndInnerEdgesWithoutABump()
+    {
+        PhysicsTestScene.Fresh();
+        // Two road pieces meeting at z = 0, each a fine mesh (cells of 0.5 m: the wheels cross an edge every few steps).
+        foreach (float z in new[] { -50f, 50f })
+        {
+            var piece = new GameObject("Piece") { IsStatic = true };
+            piece.Transform.Position = new Vector3(0, 0, z);
+            piece.AddComponent<MeshCollider>().SharedMesh = PhysicsTestScene.Grid(100f, 0.5f);
+        }
+        // Wheels at x = -1 and 1 run exactly along grid lines: every ray goes through edges and vertices.
+        var truck = new TestTruck(new Vector3(0, 0.05f, -92), Quaternion.Identity);
+        PhysicsTestScene.Run(2f);
+        truck.Body.Velocity = new Vector3(0, 0, 20f);
+        PhysicsTestScene.Run(2.5f); // the wheels spin up and the body settles again
+        Assert.True(truck.Body.Transform.Position.Z < -30f);
+        float maxVertical = 0, maxPitchRate = 0;
+        while (truck.Body.Transform.Position.Z < 40f)
+        {
+            PhysicsTestScene.Run(Time.FixedDeltaTime);
+            maxVertical = MathF.Max(maxVertical, MathF.Abs(truck.Body.Velocity.Y));
+            maxPitchRate = MathF.Max(maxPitchRate, MathF.Abs(truck.Body.AngularVelocity.X));
+            Assert.All(truck.Wheels, w => Assert.True(w.IsGrounded));
+        }
+        Assert.True(maxVertical < 0.01f, $"bounced at {maxVertical} m/s");
+        Assert.True(maxPitchRate < 0.005f, $"pitched at {maxPitchRate} rad/s");
+    }
+
+    [Fact]
+    public void PooledTruckWorksAfterManyDeactivationsAndTeleports()
+    {
+        PhysicsTestScene.Fresh();
+        PhysicsTestScene.Ground(size: 400f, cell: 10f);
+        var truck = new TestTruck(new Vector3(0, 0.05f, 0), Quaternion.Identity);
+        PhysicsTestScene.Run(1f);
+        for (int cycle = 0; cycle < 40; cycle++)
+        {
+            truck.Body.GameObject.SetActive(false);
+            PhysicsTestScene.Run(0.04f);
+            var lane = new Vector3(cycle % 5 * 20f - 40f, 0.05f, cycle % 7 * 20f - 60f);
+            truck.Body.Transform.SetPositionAndRotation(lane, Rotations.Euler(0, cycle * 37f, 0));
+            truck.Body.GameObject.SetActive(true);
+            PhysicsTestScene.Run(0.2f);
+        }
+        PhysicsTestScene.Run(2f);
+        Assert.All(truck.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.True(truck.Speed < 0.01f);
+        Assert.Equal(39f * 37f % 360f, truck.Body.Transform.EulerAngles.Y, 0.5f);
+        // Every cycle reused the same Jitter2 body: the world holds its null body, the ground and the truck.
+        Assert.Equal(3, SceneManager.ActiveScene.Physics.World.RigidBodies.Count);
+
+        // Teleporting a live truck onto another lane carries the wheels along.
+        truck.Body.Transform.SetPositionAndRotation(new Vector3(100, 0.05f, 100), Rotations.Euler(0, 90, 0));
+        PhysicsTestScene.Run(2f);
+        Assert.Equal(100f, truck.Body.Transform.Position.X, 0.05f);
+        Assert.All(truck.Wheels, w => Assert.True(w.IsGrounded));
     }
 }
