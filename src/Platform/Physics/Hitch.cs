@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace TruckGame.Platform;
 
@@ -96,6 +97,27 @@ public sealed partial class Hitch : Component
             Unjoin();
         if (!ready || socket != null) return;
         Join(w, own!, other!);
+    }
+
+    /// <summary>
+    /// Applies (<paramref name="sign"/> 1) or takes back (-1) the socket's impulse of the last substep on both
+    /// bodies: the wheels solve with the load the pivot carries, as Jitter2's warm start will apply it.
+    /// </summary>
+    internal void ApplyPivotLoad(float sign)
+    {
+        if (socket == null) return;
+        var j = socket.Impulse * sign;
+        if (j.LengthSquared() == 0f) return;
+        Push(socket.Body1, -j, socket.Anchor1);
+        Push(socket.Body2, j, socket.Anchor2);
+    }
+
+    private static void Push(Jitter2.Dynamics.RigidBody body, JVector impulse, JVector at)
+    {
+        if (!body.IsActive) return;
+        ref var data = ref body.Data;
+        data.Velocity += JVector.Multiply(impulse, data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(JVector.Cross(at - data.Position, impulse), data.InverseInertiaWorld);
     }
 
     private Rigidbody? AttachedBody()

@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld
         float dt = step.SubstepDt;
         // Passes alternate their order so that neither side of a vehicle is always solved first.
         reverseWheelOrder = !reverseWheelOrder;
+        // Hitched bodies carry the pivot's load of the last substep through the wheel solve: without it the
+        // container's wheels hold it as if its front were unsupported, it pitches about its rear wheels, and
+        // the joint, stopping the pitch afterwards, leaves the pair rolling (7 cm/s with every wheel locked).
+        for (int h = 0; h < Hitches.Count; h++) Hitches[h].ApplyPivotLoad(1f);
         for (int b = 0; b < wheeledBodies.Count; b++)
         {
             var rb = wheeledBodies[b];
@@ -43,5 +47,6 @@ public sealed partial class PhysicsWorld
             }
             for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt, ref data);
         }
+        for (int h = 0; h < Hitches.Count; h++) Hitches[h].ApplyPivotLoad(-1f);
     }
 }

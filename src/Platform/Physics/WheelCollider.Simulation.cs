@@ -13,7 +13,8 @@ namespace TruckGame.Platform;
 /// curve), the lateral one (capped by the sideways curve), and a friction ellipse on both. No pass goes beyond
 /// the impulse that brings a slip to zero, so the wheel is stable for any stiffness and step, and solving the
 /// wheels together keeps a straight-running truck straight. Below about 1 to 3 m/s the caps blend to full
-/// static friction, so a parked truck does not creep. Velocities include the body's pending velocity change.
+/// static friction, so a parked truck does not creep. Velocities include the body's pending velocity change and,
+/// on hitched bodies, the pivot's impulse of the last substep (which Jitter2's warm start applies next).
 /// </remarks>
 public sealed partial class WheelCollider
 {

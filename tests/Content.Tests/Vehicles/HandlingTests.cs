@@ -10,7 +10,6 @@ public class HandlingTests(ITestOutputHelper output)
 {
     public static IEnumerable<object[]> Rigid() => new[] { "Oogata", "OogataHira", "Oogata2" }.Select(m => new object[] { m });
 
-    private const string HitchedBrakesCreep = "two hitched bodies with locked wheels creep (about 5 cm/s, even on flat ground): the wheel solve does not see the hitch's impulses; reported to the physics layer";
 
     [Theory]
     [MemberData(nameof(Rigid))]
@@ -157,6 +156,6 @@ public class HandlingTests(ITestOutputHelper output)
     [Fact]
     public void Trailer_RightTurn_At30Kph_WithFullSteering() => RightTurn_At30Kph_WithFullSteering("Trailer");
 
-    [Fact(Skip = HitchedBrakesCreep)]
+    [Fact]
     public void Trailer_HandBrake_HoldsOnA20PercentSlope() => HandBrake_HoldsOnA20PercentSlope("Trailer");
 }
