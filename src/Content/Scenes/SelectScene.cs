@@ -5,8 +5,8 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>
-/// The course menu "select": three course buttons and the bottom banner. The course names also start from
-/// the command line, through the same logic as the buttons.
+/// The course menu "select": three course buttons and the bottom banner. The main course's two names also
+/// start from the command line, through the same logic as the buttons ("Map2" is a scene of its own).
 /// </summary>
 public sealed class SelectScene : IContentModule
 {
@@ -25,8 +25,6 @@ public sealed class SelectScene : IContentModule
         SceneManager.Register(Name, Build);
         SceneManager.RegisterEntry(SelectCourse.MAP4_NOON, static () => SelectCourse.StartCourse(SelectCourse.MAP4_NOON));
         SceneManager.RegisterEntry(SelectCourse.MAP4_NIGHT, static () => SelectCourse.StartCourse(SelectCourse.MAP4_NIGHT));
-        // A scene registered under the same name is loaded directly; the entry serves until it exists.
-        SceneManager.RegisterEntry(SelectCourse.MAP2, static () => SelectCourse.StartCourse(SelectCourse.MAP2));
     }
 
     private static void Build(Scene scene)
