@@ -16,6 +16,9 @@ public sealed class RoadBuilder2 : RoadBuilderBase
 
     private static readonly Vector3 West = new(0, -90, 0);
 
+    /// <summary>The city network's records, in creation order.</summary>
+    private readonly List<MultipleJointRoadJointer.JointPartsInfo> network = new();
+
     public override void CreateAllRoadParts()
     {
         BuildChainA();
@@ -53,15 +56,10 @@ public sealed class RoadBuilder2 : RoadBuilderBase
         new(ChokusenNorimenOld, 20), new(ChokusenKabenasi, 7), new(ChokusenNorimenOld, 23), new(ChokusenKabenasi, 14),
         new(ChokusenNorimenOld, 27), new(ChokusenKabenasi, 7), new(ChokusenNorimenOld, 20));
 
-    private readonly List<MultipleJointRoadJointer.JointPartsInfo> network = new();
-
     /// <summary>N0, N1, an avenue of 55 pieces, a cross street of 8, five more straights and a last intersection.</summary>
     private void BuildCity()
     {
-        var n0 = CityPiece(Straight2Lanes);
-        n0.Script.Transform.Position = new Vector3(6751.4f, -0.8617382f, -890.97f);
-        n0.Script.Transform.EulerAngles = Vector3.Zero;
-        n0.Script.UpdateComponentPos();
+        var n0 = CityPiece(Straight2Lanes, new Vector3(6751.4f, -0.8617382f, -890.97f));
         var n1 = CityPiece(Intersection4Lanes2Lanes);
         n0.Join(0, n1, 3);
 
@@ -91,9 +89,15 @@ public sealed class RoadBuilder2 : RoadBuilderBase
         new MultipleJointRoadJointer().Joint(network);
     }
 
-    private MultipleJointRoadJointer.JointPartsInfo CityPiece(string path)
+    /// <summary>A network piece, analysed where it stands: at <paramref name="position"/> with heading 0 when given, else at the template's pose.</summary>
+    private MultipleJointRoadJointer.JointPartsInfo CityPiece(string path, Vector3? position = null)
     {
         var script = Instantiate<RoadPartsGeneral>(path);
+        if (position is { } p)
+        {
+            script.Transform.Position = p;
+            script.Transform.EulerAngles = Vector3.Zero;
+        }
         script.SpeedLimit = CITY_SPEED_LIMIT;
         script.UpdateComponentPos();
         script.GameObject.IsStatic = true;
