@@ -5,8 +5,8 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>
-/// The course menu "select": three course buttons and the bottom banner. The course names also start from
-/// the command line, through the same logic as the buttons.
+/// The course menu "select": three course buttons and the bottom banner. The main course's two names also
+/// start from the command line, through the same logic as the buttons ("Map2" is a scene of its own).
 /// </summary>
 public sealed class SelectScene : IContentModule
 {
@@ -25,8 +25,6 @@ public sealed class SelectScene : IContentModule
         SceneManager.Register(Name, Build);
         SceneManager.RegisterEntry(SelectCourse.MAP4_NOON, static () => SelectCourse.StartCourse(SelectCourse.MAP4_NOON));
         SceneManager.RegisterEntry(SelectCourse.MAP4_NIGHT, static () => SelectCourse.StartCourse(SelectCourse.MAP4_NIGHT));
-        // A scene registered under the same name is loaded directly; the entry serves until it exists.
-        SceneManager.RegisterEntry(SelectCourse.MAP2, static () => SelectCourse.StartCourse(SelectCourse.MAP2));
     }
 
     private static void Build(Scene scene)
@@ -40,15 +38,15 @@ public sealed class SelectScene : IContentModule
 
         var canvas = Widgets.Canvas("SelectCanvas");
         var t = canvas.Transform;
-        Widgets.Label(t, "Title", "TRUCK GAME", Widgets.Middle, new(0, 230), new(900, 90), 72);
-        Widgets.Label(t, "Subtitle", "Choose a course", Widgets.Middle, new(0, 160), new(900, 50), 32);
+        Widgets.Label(t, "Title", "TRUCK GAME", Widgets.Middle, new(0, 250), new(900, 90), 72);
+        Widgets.Label(t, "Subtitle", "Choose a course", Widgets.Middle, new(0, 180), new(900, 50), 32);
         for (int i = 0; i < Courses.Length; i++)
         {
             var (course, label) = Courses[i];
-            var button = Widgets.Plain(t, course, label, Widgets.Middle, new(0, 50 - i * 120), new(520, 96));
+            var button = Widgets.Plain(t, course, label, Widgets.Middle, new(0, 75 - i * 118), new(520, 92));
             button.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
             button.Click += () => menu.Select(course);
         }
-        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3", Widgets.Middle, new(0, -250), new(900, 30), 20);
+        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3", Widgets.Middle, new(0, -243), new(900, 30), 20);
     }
 }

@@ -44,12 +44,22 @@ public static partial class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        try
+        {
+            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
+        {
+            error.WriteLine($"error: {e.Message}");
+            Raylib.CloseWindow();
+            return 6;
+        }
+
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
         int code = 0;
         try
         {
-            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
             UpdateScreenSize();
             SceneManager.Start(scene);
             int frame = 0;
@@ -88,14 +98,9 @@ public static partial class WindowHost
             }
             frameTimes.Publish();
         }
-        catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
-        {
-            error.WriteLine($"error: {e.Message}");
-            code = 6;
-        }
         finally
         {
-            Renderer?.Dispose();
+            Renderer.Dispose();
             Renderer = null;
             Raylib.CloseWindow();
         }

@@ -13,8 +13,6 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly List<PMesh> stale = new();
     private int frame;
 
-    public int Count => meshes.Count;
-
     public GpuMesh? Get(PMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var gpu) && (gpu == null ? mesh.TriangleCount == 0 : gpu.Version == mesh.Version))

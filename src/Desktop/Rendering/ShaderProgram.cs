@@ -21,14 +21,12 @@ internal sealed partial class ShaderProgram : IDisposable
     private readonly int sunDirection, sunColor, ambientColor, cameraPosition, fogRange, fogColor;
 
     public Shader Shader { get; }
-    public string Name { get; }
 
     /// <summary>The texture globals in map-slot order (slot 1 first).</summary>
     public ReadOnlySpan<(string Name, int Slot)> TextureGlobals => textureGlobals;
 
     public unsafe ShaderProgram(string name, string vertexSource, string fragmentSource)
     {
-        Name = name;
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"Shader '{name}' did not compile; the GL log above names the line.");

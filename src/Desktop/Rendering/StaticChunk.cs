@@ -21,7 +21,6 @@ internal sealed class StaticChunk : IDisposable
     public Material Material { get; }
     public Bounds Bounds { get; private set; }
     public bool Dirty { get; private set; } = true;
-    public int TriangleCount { get; private set; }
     public int MemberCount => members.Count;
     public List<GpuMesh> Parts => parts;
 
@@ -51,7 +50,6 @@ internal sealed class StaticChunk : IDisposable
     {
         Dispose();
         Dirty = false;
-        TriangleCount = 0;
         if (members.Count == 0) return;
         buffers.Clear();
         bool first = true;
@@ -72,11 +70,7 @@ internal sealed class StaticChunk : IDisposable
     private void Flush(MergeBuffers b, Func<MergeBuffers, GpuMesh?> upload)
     {
         var gpu = upload(b);
-        if (gpu != null)
-        {
-            parts.Add(gpu);
-            TriangleCount += gpu.TriangleCount;
-        }
+        if (gpu != null) parts.Add(gpu);
         b.Clear();
     }
 

@@ -14,11 +14,8 @@ internal sealed class TextRenderer3D
     public const float MaxDistance = 120f;
     private const int Quads = 7;
 
-    public int Drawn { get; private set; }
-
     public unsafe void Draw(in Frustum frustum, Vector3 eye)
     {
-        Drawn = 0;
         var texts = TextMesh.ActiveTexts;
         if (texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
@@ -36,7 +33,6 @@ internal sealed class TextRenderer3D
             float reach = MathF.Max(width, text.CharacterSize) * transform.LossyScale.X;
             if (Vector3.Distance(origin, eye) - reach > MaxDistance) continue;
             if (!frustum.Intersects(new Bounds(origin, new Vector3(reach * 2f)))) continue;
-            Drawn++;
 
             var world = transform.LocalToWorldMatrix;
             var c = RaylibConvert.ToRaylib(text.Color);

@@ -123,9 +123,12 @@ public sealed class WorldRenderer : IDisposable
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
 
+        // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
+        Rlgl.DisableColorBlend();
         DrawStatic(cull);
         DrawGroups(cull);
         DrawDynamic(cull);
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         texts.Draw(frustum, eye);
 

@@ -132,4 +132,29 @@ public sealed class CourseRunTests : IDisposable
         Assert.True(player.DriveControllerCanvas.ActiveSelf);
         Assert.Empty(ErrorLog.Messages);
     }
+
+    [Fact]
+    public void WalkingMoreThan400mFromTheAbandonedTruck_RetiresIt()
+    {
+        ErrorLog.Output = TextWriter.Null;
+        SceneManager.Start("Map4Noon");
+        Step();
+        var player = GameObject.Find("Player")!.GetComponent<Game.Player>()!;
+        var truck = player.Ride!;
+        var manager = GameObject.Find(CoursePlay.VEHICLE_MANAGER)!.GetComponent<VehicleManager>()!;
+        Click(player.DriveController.GetOut);
+        Step();
+        Assert.Contains(truck, manager.AllVehicles);
+
+        player.PlayerBody.Transform.Position += new Vector3(0, 0, 390f);
+        Step();
+        Assert.Contains(truck, manager.AllVehicles);
+        player.PlayerBody.Transform.Position += new Vector3(0, 0, 20f);
+        Step();
+        Step();
+
+        Assert.DoesNotContain(truck, manager.AllVehicles);
+        Assert.True(truck.InstantiatedObj!.IsDestroyed);
+        Assert.Empty(ErrorLog.Messages);
+    }
 }

@@ -79,6 +79,26 @@ public sealed class WindowSmokeTests
         Assert.True(magentaRight > 200 && magentaLeft == 0, $"magenta (behind right): {magentaLeft} px left, {magentaRight} px right");
     }
 
+    [WindowFact]
+    public void DebugOverlay_DrawsLinesSpheresAndTheFrameRate()
+    {
+        var shot = WindowRun.Capture(TestDebugDrawScene.Name);
+        var eye = Vector3.Zero;
+        var ahead = Vector3.UnitZ;
+        var from = ScreenPoint.Of(TestDebugDrawScene.LineFrom, eye, ahead);
+        var to = ScreenPoint.Of(TestDebugDrawScene.LineTo, eye, ahead);
+        var sphere = ScreenPoint.Of(TestDebugDrawScene.SphereCenter, eye, ahead);
+        static bool IsCyan(RlColor c) => c.G > 150 && c.B > 150 && c.R < 80;
+        static bool IsWhite(RlColor c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+        int line = shot.Count(from.X, from.Y - 2, to.X, to.Y + 3, IsMagenta);
+        Assert.True(line > (to.X - from.X) / 2, $"the line from {from} to {to}: {line} magenta pixels");
+        int wire = shot.Count(sphere.X - 80, sphere.Y - 80, sphere.X + 80, sphere.Y + 80, IsCyan);
+        Assert.True(wire > 100, $"the sphere around {sphere}: {wire} cyan pixels");
+        int text = shot.Count(0, 0, 400, 40, IsWhite);
+        Assert.True(text > 100, $"the frame-rate line in the top left: {text} white pixels");
+    }
+
     [LinuxFact]
     public void NoDisplay_ExitsWithAClearMessage()
     {

@@ -24,6 +24,8 @@ internal sealed class PlayerRig
     {
         TestScene.Fresh();
         LoadSceneDataMap4.Night = night;
+        // First, as in the course scenes: the driver steps before the body it walks.
+        Player = new GameObject("Player").AddComponent<Player>();
         Banner = new GameObject("Ad").AddComponent<BannerAds>();
         Manager = new GameObject("VehicleManager").AddComponent<VehicleManager>();
         // The pools need the course's truck models; the live list is all these tests use.
@@ -52,7 +54,6 @@ internal sealed class PlayerRig
         CameraObject = new GameObject("PlayerCamera");
         Camera = CameraObject.AddComponent<Camera>();
 
-        Player = new GameObject("Player").AddComponent<Player>();
         Player.userTruckBuilder = static () => new RigTruckBuilder();
         Player.DriveController = Drive;
         Player.DriveControllerCanvas = DriveCanvas;

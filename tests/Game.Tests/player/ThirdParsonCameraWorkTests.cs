@@ -79,4 +79,27 @@ public sealed class ThirdParsonCameraWorkTests : IDisposable
         Assert.Equal(-30f, yaw, 1);
         Assert.Equal(9.5f, Vector3.Distance(rig.Pos, end + new Vector3(0, 3.25f, 0)), 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWallBetweenTheVehicleAndTheCamera_PullsTheCamera1mInFrontOfIt_AVehicleDoesNot(bool vehicle)
+    {
+        // A wall 6 m behind the centre, across the line to the camera.
+        var wall = new GameObject("Wall") { IsStatic = !vehicle };
+        wall.Transform.Position = Target + new Vector3(0, 0, -6.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 20, 1);
+        if (vehicle)
+        {
+            wall.Tag = "Vehicle";
+            wall.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        TestScene.Step();
+        var rig = new ThirdParsonCameraWork { TargetCenterPos = Target, Pos = Target + new Vector3(0, 0, -9.5f) };
+
+        rig.Tick();
+
+        if (vehicle) Assert.Equal(9.5f, Vector3.Distance(rig.Pos, Pivot), 2);
+        else Assert.True(Vector3.Distance(Target + new Vector3(0, 0, -5f), rig.Pos) < 1e-3f, $"the camera is at {rig.Pos}, not 1 m in front of the wall");
+    }
 }

@@ -26,6 +26,7 @@ out float fragFog;
 #if PROJECTOR_COUNT > 0
 uniform mat4 _ProjectorMatrixVP_0;
 out vec4 projectorClip0;
+out vec3 fragWorld;
 #endif
 #if PROJECTOR_COUNT > 1
 uniform mat4 _ProjectorMatrixVP_1;
@@ -65,6 +66,7 @@ void main()
     // Projector clip positions per vertex; the fragment only divides and samples.
 #if PROJECTOR_COUNT > 0
     projectorClip0 = _ProjectorMatrixVP_0 * world;
+    fragWorld = world.xyz;
 #endif
 #if PROJECTOR_COUNT > 1
     projectorClip1 = _ProjectorMatrixVP_1 * world;
