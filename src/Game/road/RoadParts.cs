@@ -39,12 +39,12 @@ public abstract class RoadParts : Behaviour
     {
         for (int k = 0; ; k++)
         {
-            var first = FindMarker($"J{k}-0");
+            var first = Transform.Find($"J{k}-0");
             if (first == null) return;
             var positions = new List<Vector3> { MarkerPosition(first) };
             for (int m = 1; ; m++)
             {
-                var marker = FindMarker($"J{k}-{m}");
+                var marker = Transform.Find($"J{k}-{m}");
                 if (marker == null) break;
                 positions.Add(MarkerPosition(marker));
             }
@@ -60,14 +60,6 @@ public abstract class RoadParts : Behaviour
 
     /// <summary>The name used in authoring errors.</summary>
     public string PieceName => GameObject.Name;
-
-    private Transform? FindMarker(string name)
-    {
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Name == name) return children[i];
-        return null;
-    }
 
     /// <summary>The centre of the world box of the marker's visual.</summary>
     protected Vector3 MarkerPosition(Transform marker)

@@ -29,13 +29,7 @@ public sealed class Signal1Control : Behaviour
         a0 = Child("a0"); a1 = Child("a1");
     }
 
-    private GameObject? Child(string name)
-    {
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Name == name) return children[i].GameObject;
-        return null;
-    }
+    private GameObject? Child(string name) => Transform.Find(name)?.GameObject;
 
     public void AllOff()
     {
