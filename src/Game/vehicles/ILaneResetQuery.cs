@@ -11,9 +11,3 @@ public interface ILaneResetQuery
     /// <summary>False when there is no nearest node, or it lacks a next node, or that one lacks a previous node.</summary>
     bool TryGetResetNodes(Vector3 near, out Vector3 targetPos, out Vector3 previousPos);
 }
-
-/// <summary>The lane query resets use: by default the course of the scene object "RoadBuilder".</summary>
-public static class LaneResetQuery
-{
-    public static ILaneResetQuery? Current { get; set; } = RoadLaneResetQuery.Instance;
-}

@@ -17,18 +17,7 @@ public abstract class Collider : Component
     internal bool Pending;
 
     /// <summary>The body this collider moves with; none for static geometry.</summary>
-    public Rigidbody? AttachedRigidbody
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body != null) return body;
-            }
-            return null;
-        }
-    }
+    public Rigidbody? AttachedRigidbody => Rigidbody.OnOrAbove(Transform);
 
     /// <summary>The collider's box in world space.</summary>
     public abstract Bounds Bounds { get; }

@@ -89,7 +89,7 @@ public sealed class Hitch : Component
     /// </summary>
     internal void Settle(PhysicsWorld w)
     {
-        var own = AttachedBody();
+        var own = Rigidbody.OnOrAbove(Transform);
         var other = connectedBody;
         bool ready = own?.Body != null && other?.Body != null && other != own && !other.Destroyed;
         if (socket != null && (!ready || own != joinedOwn || other != joinedOther
@@ -118,16 +118,6 @@ public sealed class Hitch : Component
         ref var data = ref body.Data;
         data.Velocity += JVector.Multiply(impulse, data.InverseMassVector);
         data.AngularVelocity += JVector.Transform(JVector.Cross(at - data.Position, impulse), data.InverseInertiaWorld);
-    }
-
-    private Rigidbody? AttachedBody()
-    {
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            var body = t.GameObject.GetComponent<Rigidbody>();
-            if (body != null) return body;
-        }
-        return null;
     }
 
     private void Join(PhysicsWorld w, Rigidbody own, Rigidbody other)

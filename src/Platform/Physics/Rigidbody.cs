@@ -43,6 +43,17 @@ public sealed class Rigidbody : Component
     internal readonly List<WheelCollider> WheelList = new();
     internal JRigidBody? Body => InWorld ? body : null;
 
+    /// <summary>The body a part at <paramref name="transform"/> moves with: the nearest on it or an ancestor.</summary>
+    internal static Rigidbody? OnOrAbove(Transform transform)
+    {
+        for (Transform? t = transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<Rigidbody>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     public float Mass
     {
         get => mass;

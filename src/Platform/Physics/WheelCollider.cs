@@ -86,45 +86,5 @@ public sealed partial class WheelCollider : Component
         rotation = bodyRotation * Rotations.Euler(0, SteerAngle, 0) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
-    public Rigidbody? AttachedRigidbody
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body != null) return body;
-            }
-            return null;
-        }
-    }
-}
-
-/// <summary>Tyre friction through a curve of the slip: mu * |sin(C atan(B x))|, scaled by stiffness.</summary>
-public readonly record struct WheelFrictionCurve(float Mu, float B, float C, float Stiffness = 1f)
-{
-    public static readonly WheelFrictionCurve DefaultForward = new(0.9f, 8f, 1.65f);
-    public static readonly WheelFrictionCurve DefaultSideways = new(0.85f, 8f, 1.3f);
-
-    /// <summary>The friction coefficient at a slip (ratio or angle in radians).</summary>
-    public float Evaluate(float slip) => Mu * Stiffness * MathF.Abs(MathF.Sin(C * MathF.Atan(B * slip)));
-
-    /// <summary>The coefficient a tyre holds without sliding.</summary>
-    public float Static => Mu * Stiffness;
-}
-
-/// <summary>A wheel's contact with the ground.</summary>
-public struct WheelHit
-{
-    public Vector3 Point;
-    /// <summary>The ground's normal; zero when the wheel is off the ground.</summary>
-    public Vector3 Normal;
-    public Vector3 ForwardDir;
-    public Vector3 SidewaysDir;
-    /// <summary>The suspension force along the normal, in newtons.</summary>
-    public float Force;
-    /// <summary>Longitudinal slip: positive when the tyre turns faster than the ground passes (wheel spin).</summary>
-    public float ForwardSlip;
-    public float SidewaysSlip;
-    public Collider? Collider;
+    public Rigidbody? AttachedRigidbody => Rigidbody.OnOrAbove(Transform);
 }

@@ -5,7 +5,6 @@ namespace TruckGame.Platform.Tests.Physics;
 public class HitchTests
 {
     private const float TractorMass = 8000f;
-    private const float ContainerMass = 20000f;
     private static readonly Vector3 PivotOnTractor = new(0, 1.3f, -2.0f);
 
     /// <summary>
@@ -16,30 +15,8 @@ public class HitchTests
     {
         // The pivot carries about half the container: the tractor's springs are rated for it.
         var tractor = new TestTruck(position, Quaternion.Identity, "Tractor", TractorMass, cornerLoad: (TractorMass + 9600f) / 6f);
-        var root = new GameObject("Container");
-        root.Transform.Position = position + new Vector3(0, 0, -7f);
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = ContainerMass;
-        var box = new GameObject("Box", root.Transform);
-        box.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
-        box.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 2.6f, 12f);
-        body.CenterOfMass = new Vector3(0, 2.0f, 0);
-        float corner = 10400f / 4f;
-        float spring = corner * MathF.Pow(2f * MathF.PI * 1.5f, 2f);
-        foreach (float z in new[] { -4.0f, -5.3f })
-        foreach (float x in new[] { -1.0f, 1.0f })
-        {
-            var w = new GameObject("Wheel", root.Transform).AddComponent<WheelCollider>();
-            w.Center = new Vector3(x, 0.7f, z);
-            w.Mass = 250f;
-            w.Spring = spring;
-            w.Damper = 2f * 0.35f * MathF.Sqrt(spring * corner);
-            w.AntiRoll = 0.4f * spring;
-        }
-        var hitch = root.AddComponent<Hitch>();
-        hitch.Anchor = new Vector3(0, 1.3f, 5.0f);
-        hitch.ConnectedBody = tractor.Body;
-        return (tractor, body, hitch);
+        var container = new TestContainer(tractor, position, Quaternion.Identity);
+        return (tractor, container.Body, container.Hitch);
     }
 
     /// <summary>Heading in degrees from +z toward +x, of the forward axis on the level.</summary>

@@ -20,35 +20,11 @@ public sealed class HitchedBrakesCreepTests
         var rotation = tilt * Rotations.Euler(0, heading, 0);
         var position = Vector3.Transform(new Vector3(0, 0.05f, 0), tilt);
         var tractor = new TestTruck(position, rotation, "Tractor", 8000f, cornerLoad: (8000f + 9600f) / 6f);
-        var root = new GameObject("Container");
-        root.Transform.SetPositionAndRotation(position + Vector3.Transform(new Vector3(0, 0, -7f), rotation), rotation);
-        var container = root.AddComponent<Rigidbody>();
-        container.Mass = 20000f;
-        var box = new GameObject("Box", root.Transform);
-        box.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
-        box.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 2.6f, 12f);
-        container.CenterOfMass = new Vector3(0, 2.0f, 0);
-        float corner = 10400f / 4f;
-        float spring = corner * MathF.Pow(2f * MathF.PI * 1.5f, 2f);
-        var wheels = new List<WheelCollider>(tractor.Wheels);
-        foreach (float z in new[] { -4.0f, -5.3f })
-        foreach (float x in new[] { -1.0f, 1.0f })
-        {
-            var w = new GameObject("Wheel", root.Transform).AddComponent<WheelCollider>();
-            w.Center = new Vector3(x, 0.7f, z);
-            w.Mass = 250f;
-            w.Spring = spring;
-            w.Damper = 2f * 0.35f * MathF.Sqrt(spring * corner);
-            w.AntiRoll = 0.4f * spring;
-            wheels.Add(w);
-        }
-        var hitch = root.AddComponent<Hitch>();
-        hitch.Anchor = new Vector3(0, 1.3f, 5.0f);
-        hitch.ConnectedBody = tractor.Body;
+        var container = new TestContainer(tractor, position, rotation);
         // The wheels must hold the pair, not sleep.
         tractor.Body.SleepAllowed = false;
-        container.SleepAllowed = false;
-        return (tractor, container, wheels.ToArray());
+        container.Body.SleepAllowed = false;
+        return (tractor, container.Body, [.. tractor.Wheels, .. container.Wheels]);
     }
 
     [Theory]
