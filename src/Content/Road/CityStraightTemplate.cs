@@ -12,7 +12,7 @@ namespace TruckGame.Content.Road;
 /// </summary>
 internal sealed class CityStraightTemplate(string name, int lanesEachWay, float x0, float x1, float halfWidth) : Template
 {
-    private Mesh asphalt = null!, paint = null!, yellow = null!, sidewalk = null!, structure = null!, collision = null!, surface = null!;
+    private CityPieceMeshes meshes = null!;
 
     /// <summary>The two-lane street, its origin at joint 0 (the end a course's first piece is placed by).</summary>
     public static CityStraightTemplate TwoLanes(string name) => new(name, 1, 0, TWO_LANE_LENGTH, TWO_LANE_HALF_WIDTH);
@@ -48,26 +48,15 @@ internal sealed class CityStraightTemplate(string name, int lanesEachWay, float 
                 m.Dashed(new Vector2(x0, s), new Vector2(x1, s), 0.15f, 5f, 10f);
             }
         }
-        asphalt = m.Asphalt.ToMesh(name + "_asphalt");
-        paint = m.Paint.ToMesh(name + "_paint");
-        yellow = m.YellowPaint.ToMesh(name + "_paint_yellow");
-        sidewalk = m.Sidewalk.ToMesh(name + "_sidewalk");
-        structure = m.Structure.ToMesh(name + "_structure");
-        collision = m.Collision.ToMesh(name + "_collision");
-        surface = m.Surface.ToMesh(name + "_col");
+        meshes = new CityPieceMeshes(m, name);
     }
 
     protected override GameObject Build()
     {
         var root = new GameObject(name);
         root.AddComponent<RoadPartsGeneral>();
+        meshes.Attach(root);
         var t = root.Transform;
-        PieceParts.Visual(t, "Road", asphalt, RoadMaterials.Asphalt);
-        PieceParts.Visual(t, "Lines", paint, RoadMaterials.Paint);
-        PieceParts.Visual(t, "CentreLine", yellow, RoadMaterials.YellowPaint);
-        PieceParts.Visual(t, "Sidewalk", sidewalk, RoadMaterials.Sidewalk);
-        PieceParts.Visual(t, "Structure", structure, RoadMaterials.DarkConcrete);
-        PieceParts.Collision(root, collision, surface);
 
         PieceParts.Marker(t, "J0-0", new Vector3(x0, SURFACE, -halfWidth));
         PieceParts.Marker(t, "J0-1", new Vector3(x0, SURFACE, halfWidth));

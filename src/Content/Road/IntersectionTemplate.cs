@@ -20,7 +20,7 @@ internal sealed class IntersectionTemplate(string name) : Template
     private const float StopAlong = 8.5f;
     private const float StopAcross = 7.2f;
 
-    private Mesh asphalt = null!, paint = null!, sidewalk = null!, structure = null!, collision = null!, surface = null!;
+    private CityPieceMeshes meshes = null!;
 
     protected override void Load()
     {
@@ -39,24 +39,15 @@ internal sealed class IntersectionTemplate(string name) : Template
         m.Line(new Vector2(-StopAlong - 0.6f, 0), new Vector2(-StopAlong - 0.6f, AvenueRoad), 0.45f);
         m.Line(new Vector2(-StreetRoad, -StopAcross - 0.2f), new Vector2(0, -StopAcross - 0.2f), 0.45f);
         m.Line(new Vector2(0, StopAcross + 0.2f), new Vector2(StreetRoad, StopAcross + 0.2f), 0.45f);
-        asphalt = m.Asphalt.ToMesh(name + "_asphalt");
-        paint = m.Paint.ToMesh(name + "_paint");
-        sidewalk = m.Sidewalk.ToMesh(name + "_sidewalk");
-        structure = m.Structure.ToMesh(name + "_structure");
-        collision = m.Collision.ToMesh(name + "_collision");
-        surface = m.Surface.ToMesh(name + "_col");
+        meshes = new CityPieceMeshes(m, name);
     }
 
     protected override GameObject Build()
     {
         var root = new GameObject(name);
         root.AddComponent<RoadParts4Lanes2LanesIntersection>();
+        meshes.Attach(root);
         var t = root.Transform;
-        PieceParts.Visual(t, "Road", asphalt, RoadMaterials.Asphalt);
-        PieceParts.Visual(t, "Lines", paint, RoadMaterials.Paint);
-        PieceParts.Visual(t, "Sidewalk", sidewalk, RoadMaterials.Sidewalk);
-        PieceParts.Visual(t, "Structure", structure, RoadMaterials.DarkConcrete);
-        PieceParts.Collision(root, collision, surface);
         AddJoints(t);
         AddLanes(t);
         AddAssignments(t);

@@ -42,10 +42,4 @@ internal static class PieceParts
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0) mb.AddQuad(d, c, b, a);
         else mb.AddQuad(a, b, c, d);
     }
-
-    /// <summary>A box given by its eight corners' ranges in a local frame, the faces named in <paramref name="faces"/>.</summary>
-    public static void Box(MeshBuilder mb, Vector3 min, Vector3 max, BoxFaces faces = BoxFaces.All)
-    {
-        mb.AddBox((min + max) * 0.5f, max - min, faces);
-    }
 }

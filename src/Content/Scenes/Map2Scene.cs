@@ -12,8 +12,7 @@ public static partial class Map2Scene
 
     public static void Build(Scene scene)
     {
-        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
-        holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder3;
+        RoadBuilderHolder.Create(RoadBuilderHolder.RoadBuilderType.RoadBuilder3);
         Terrain.Build(3000f, 7000f, -1000f, 1000f, GROUND_Y);
         new GameObject("DeadEndBarriers").AddComponent<DeadEndBarriers>();
         CourseScenery.AddSky(scene);

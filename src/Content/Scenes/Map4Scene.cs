@@ -18,8 +18,7 @@ public static partial class Map4Scene
 
     public static void Build(Scene scene)
     {
-        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
-        holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder2;
+        RoadBuilderHolder.Create(RoadBuilderHolder.RoadBuilderType.RoadBuilder2);
         Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y, BridgeValleys);
         ServiceAreas.Build(GROUND_Y);
         AccessRoad.Build(GROUND_Y);

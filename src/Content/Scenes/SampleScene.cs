@@ -12,8 +12,7 @@ public static partial class SampleScene
 
     public static void Build(Scene scene)
     {
-        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
-        holder.roadBuilderType = RoadBuilderHolder.RoadBuilderType.RoadBuilder;
+        RoadBuilderHolder.Create(RoadBuilderHolder.RoadBuilderType.RoadBuilder);
         Terrain.Build(-3000f, 3000f, -2000f, 3000f, GROUND_Y);
         CourseScenery.AddSky(scene);
         AddPlay(scene);

@@ -46,9 +46,3 @@ internal sealed class MeshSet
     private static bool IsPlain(Material m) =>
         m.Shader == ShaderKind.Lit && !m.IsEmissive && m.MainTexture == null && !m.Transparent && m.Color.A >= 1f;
 }
-
-/// <summary>A mesh drawn with one material under a path of child names ("Oogata/head_lig_l_on").</summary>
-internal sealed record PartMesh(string Path, Mesh Mesh, Material Material, bool Enabled = true)
-{
-    public PartMesh At(string path, bool enabled = true) => this with { Path = path, Enabled = enabled };
-}

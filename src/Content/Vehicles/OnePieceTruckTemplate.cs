@@ -25,6 +25,7 @@ internal abstract class OnePieceTruckTemplate : Template
     private PartMesh[] low = [];
     private Mesh tyre = null!;
     private Mesh dualTyre = null!;
+    private (Vector3 Center, Vector3 Size) cargoCollider;
 
     /// <summary>The body-mesh group ("Oogata"); the simple model is this name plus "Low".</summary>
     protected abstract string Model { get; }
@@ -76,8 +77,6 @@ internal abstract class OnePieceTruckTemplate : Template
         tyre = TruckKit.Tyre(Model + "_tyre", dual: false);
         dualTyre = TruckKit.Tyre(Model + "_tyre_dual", dual: true);
     }
-
-    private (Vector3 Center, Vector3 Size) cargoCollider;
 
     protected override GameObject Build()
     {

@@ -27,6 +27,11 @@ internal static class EngineAudio
 
     public static bool IsReady => ready;
 
+    /// <summary>Stats-file counters: the voices an engine holds now, and the buffers synthesised so far.</summary>
+    public const string VoicesCounter = "audio_voices", BuffersCounter = "audio_buffers";
+
+    private static long buffersFed;
+
     private static void Start()
     {
         tried = true;
@@ -53,6 +58,7 @@ internal static class EngineAudio
         var listener = Camera.Main?.Transform.Position ?? Vector3.Zero;
         int count = EngineVoiceChooser.Choose(AudioSource.AudioSources, listener, chosen, distances);
         BindVoices(count);
+        int voiced = 0;
 
         for (int v = 0; v < Voices; v++)
         {
@@ -64,12 +70,17 @@ internal static class EngineAudio
             }
             else
             {
+                voiced++;
                 float d = Vector3.Distance(engine.Transform.Position, listener);
                 synth.TargetPitch = engine.Pitch;
                 synth.TargetVolume = engine.Volume * EngineVoiceChooser.Attenuation(d, engine.MaxDistance) * MasterVolume;
             }
-            while (Raylib.IsAudioStreamProcessed(streams[v])) Feed(v);
+            // A stream has two buffers: at most both need refilling. A device that drains at once (a null
+            // output) must not keep the frame here.
+            for (int n = 0; n < 2 && Raylib.IsAudioStreamProcessed(streams[v]); n++) Feed(v);
         }
+        Counters.Set(VoicesCounter, voiced);
+        Counters.Set(BuffersCounter, buffersFed);
     }
 
     /// <summary>An engine keeps its voice while it stays among the chosen; a newcomer takes a free voice.</summary>
@@ -92,6 +103,7 @@ internal static class EngineAudio
     private static unsafe void Feed(int voice)
     {
         synths[voice].Fill(buffer);
+        buffersFed++;
         fixed (short* p = buffer) Raylib.UpdateAudioStream(streams[voice], p, BufferFrames);
     }
 }

@@ -14,8 +14,8 @@ namespace TruckGame.Desktop;
 /// </summary>
 internal static class InterfaceInput
 {
-    private static readonly HashSet<Key> swallowedKeys = new();
-    private static readonly bool[] swallowedButtons = new bool[Enum.GetValues<PadButton>().Length];
+    private static readonly HeldGate keyGate = new(Enum.GetValues<Key>().Length);
+    private static readonly HeldGate padGate = new(Enum.GetValues<PadButton>().Length);
     private static readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
     private static readonly bool[] buttons = new bool[Enum.GetValues<PadButton>().Length];
     private static readonly Func<Vector2, bool> covered = MobileAds.Covers;
@@ -53,12 +53,7 @@ internal static class InterfaceInput
 
         InputFeed.BeginFrame();
         foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (down && (blocked || swallowedKeys.Contains(key))) swallowedKeys.Add(key);
-            else if (!down) swallowedKeys.Remove(key);
-            else InputFeed.KeyHeld(key);
-        }
+            if (keyGate.Pass((int)key, Raylib.IsKeyDown(raylibKey), blocked)) InputFeed.KeyHeld(key);
         InputFeed.EndKeys();
 
         var pointer = PointerPosition;
@@ -77,12 +72,7 @@ internal static class InterfaceInput
         if (connected)
         {
             for (int i = 0; i < padButtons.Length; i++)
-            {
-                bool down = Raylib.IsGamepadButtonDown(0, padButtons[i]);
-                if (down && (blocked || swallowedButtons[i])) swallowedButtons[i] = true;
-                else if (!down) swallowedButtons[i] = false;
-                else buttons[i] = true;
-            }
+                buttons[i] = padGate.Pass(i, Raylib.IsGamepadButtonDown(0, padButtons[i]), blocked);
             if (!blocked)
             {
                 var l = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));

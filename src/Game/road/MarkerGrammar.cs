@@ -17,6 +17,8 @@ public static class MarkerGrammar
     {
         int u = name.IndexOf('_');
         if (u < 0) throw new FormatException("has no '_'");
+        // The group number starts after the first character; a '_' in first place leaves no room for one.
+        if (u == 0) throw new FormatException("has no group number before its '_'");
         groupId = ParseInt(name[1..u], "group");
         int p = name[u..].IndexOf('P');
         if (p < 0) throw new FormatException("has no 'P' after its '_'");

@@ -16,6 +16,9 @@ public sealed class RoadBuilder2 : RoadBuilderBase
 
     private static readonly Vector3 West = new(0, -90, 0);
 
+    /// <summary>The city network's records, in creation order.</summary>
+    private readonly List<MultipleJointRoadJointer.JointPartsInfo> network = new();
+
     public override void CreateAllRoadParts()
     {
         BuildChainA();
@@ -28,83 +31,35 @@ public sealed class RoadBuilder2 : RoadBuilderBase
         CreateSearch(SEARCH_MIN_SIZE);
     }
 
-    private RoadJointer.JointPartsInfo Append(RoadJointer.JointPartsInfo last, string path, int count) =>
-        ChainAppend(last, path, count, markStatic: true);
+    private void BuildChainA() => BuildChain(ChokusenNorimenOld, new Vector3(6000, 0, 0), null, ring: false, markStatic: true,
+        new(ChokusenNorimenOld, 17), new(ChokusenKabenasi, 2),
+        new(ChokusenKabenasi, 5), new(ChokusenConcreteWall, 15),
+        new(ChokusenKabenasi, 14), new(ChokusenConcreteWall2, 6),
+        new(ChokusenHashi, 14), new(ChokusenKabenasi, 14), new(ChokusenHashi, 12),
+        new(ChokusenConcreteWall2, 6), new(ChokusenKabenasi, 14),
+        new(ChokusenConcreteWall, 17), new(ChokusenKabenasi, 3),
+        new(ChokusenKabenasi, 4), new(ChokusenNorimenOld, 16));
 
-    private void BuildChainA()
-    {
-        var root = ChainRoot(ChokusenNorimenOld, new Vector3(6000, 0, 0), null, markStatic: true);
-        var last = Append(root, ChokusenNorimenOld, 17);
-        last = Append(last, ChokusenKabenasi, 2);
-        last = Append(last, ChokusenKabenasi, 5);
-        last = Append(last, ChokusenConcreteWall, 15);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenConcreteWall2, 6);
-        last = Append(last, ChokusenHashi, 14);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenHashi, 12);
-        last = Append(last, ChokusenConcreteWall2, 6);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenConcreteWall, 17);
-        last = Append(last, ChokusenKabenasi, 3);
-        last = Append(last, ChokusenKabenasi, 4);
-        Append(last, ChokusenNorimenOld, 16);
-        new RoadJointer().Joint(root);
-    }
+    private void BuildChainB() => BuildChain(ChokusenKabenasi, new Vector3(1351.52f, 28.083f, -745.6f), West, ring: false, markStatic: true,
+        new(ChokusenConcreteWall, 10), new(ChokusenKabenasi, 14),
+        new(KyokusenMage5_36Circle, 9),
+        new(ChokusenConcreteWall2, 1, new Vector3(1.43f, 1, 1)), new(ChokusenConcreteWall2, 10), new(ChokusenKabenasi, 14), new(ChokusenConcreteWall2, 29),
+        new(KyokusenMage5_36Circle, 9),
+        new(ChokusenKabenasi, 14), new(ChokusenConcreteWall, 11),
+        new(ChokusenKabenasi, 14, new Vector3(0.98f, 1, 1)),
+        new(ChokusenConcreteWall, 17), new(ChokusenKabenasi, 14), new(ChokusenConcreteWall, 16), new(ChokusenKabenasi, 7), new(ChokusenConcreteWall, 15));
 
-    private void BuildChainB()
-    {
-        var root = ChainRoot(ChokusenKabenasi, new Vector3(1351.52f, 28.083f, -745.6f), West, markStatic: true);
-        var last = Append(root, ChokusenConcreteWall, 10);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, KyokusenMage5_36Circle, 9);
-        last = ChainAppend(last, ChokusenConcreteWall2, markStatic: true, scale: new Vector3(1.43f, 1, 1));
-        last = Append(last, ChokusenConcreteWall2, 10);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenConcreteWall2, 29);
-        last = Append(last, KyokusenMage5_36Circle, 9);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenConcreteWall, 11);
-        last = ChainAppend(last, ChokusenKabenasi, markStatic: true, scale: new Vector3(0.98f, 1, 1));
-        last = Append(last, ChokusenKabenasi, 13);
-        last = Append(last, ChokusenConcreteWall, 17);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenConcreteWall, 16);
-        last = Append(last, ChokusenKabenasi, 7);
-        Append(last, ChokusenConcreteWall, 15);
-        new RoadJointer().Joint(root);
-    }
+    private void BuildChainC() => BuildChain(ChokusenKabenasi, new Vector3(-1067.7998f, 56.1668f, -4521.07f), West, ring: false, markStatic: true,
+        new(ChokusenConcreteWall, 6), new(ChokusenKabenasi, 1));
 
-    private void BuildChainC()
-    {
-        var root = ChainRoot(ChokusenKabenasi, new Vector3(-1067.7998f, 56.1668f, -4521.07f), West, markStatic: true);
-        var last = Append(root, ChokusenConcreteWall, 6);
-        Append(last, ChokusenKabenasi, 1);
-        new RoadJointer().Joint(root);
-    }
-
-    private void BuildChainD()
-    {
-        var root = ChainRoot(ChokusenNorimenOld, new Vector3(4683.7f, 28.08325f, -5966.9f), null, markStatic: true);
-        var last = Append(root, ChokusenNorimenOld, 20);
-        last = Append(last, ChokusenKabenasi, 7);
-        last = Append(last, ChokusenNorimenOld, 23);
-        last = Append(last, ChokusenKabenasi, 14);
-        last = Append(last, ChokusenNorimenOld, 27);
-        last = Append(last, ChokusenKabenasi, 7);
-        Append(last, ChokusenNorimenOld, 20);
-        new RoadJointer().Joint(root);
-    }
-
-    private readonly List<MultipleJointRoadJointer.JointPartsInfo> network = new();
+    private void BuildChainD() => BuildChain(ChokusenNorimenOld, new Vector3(4683.7f, 28.08325f, -5966.9f), null, ring: false, markStatic: true,
+        new(ChokusenNorimenOld, 20), new(ChokusenKabenasi, 7), new(ChokusenNorimenOld, 23), new(ChokusenKabenasi, 14),
+        new(ChokusenNorimenOld, 27), new(ChokusenKabenasi, 7), new(ChokusenNorimenOld, 20));
 
     /// <summary>N0, N1, an avenue of 55 pieces, a cross street of 8, five more straights and a last intersection.</summary>
     private void BuildCity()
     {
-        var n0 = CityPiece(Straight2Lanes);
-        n0.Script.Transform.Position = new Vector3(6751.4f, -0.8617382f, -890.97f);
-        n0.Script.Transform.EulerAngles = Vector3.Zero;
-        n0.Script.UpdateComponentPos();
+        var n0 = CityPiece(Straight2Lanes, new Vector3(6751.4f, -0.8617382f, -890.97f));
         var n1 = CityPiece(Intersection4Lanes2Lanes);
         n0.Join(0, n1, 3);
 
@@ -134,9 +89,15 @@ public sealed class RoadBuilder2 : RoadBuilderBase
         new MultipleJointRoadJointer().Joint(network);
     }
 
-    private MultipleJointRoadJointer.JointPartsInfo CityPiece(string path)
+    /// <summary>A network piece, analysed where it stands: at <paramref name="position"/> with heading 0 when given, else at the template's pose.</summary>
+    private MultipleJointRoadJointer.JointPartsInfo CityPiece(string path, Vector3? position = null)
     {
         var script = Instantiate<RoadPartsGeneral>(path);
+        if (position is { } p)
+        {
+            script.Transform.Position = p;
+            script.Transform.EulerAngles = Vector3.Zero;
+        }
         script.SpeedLimit = CITY_SPEED_LIMIT;
         script.UpdateComponentPos();
         script.GameObject.IsStatic = true;

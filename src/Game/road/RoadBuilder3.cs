@@ -8,10 +8,8 @@ public sealed class RoadBuilder3 : RoadBuilderBase
 {
     public override void CreateAllRoadParts()
     {
-        var root = ChainRoot(ChokusenNorimenOld, new Vector3(6000, 0, 0), null, markStatic: false);
-        var last = ChainAppend(root, ChokusenNorimenOld, 17, markStatic: false);
-        ChainAppend(last, ChokusenKabenasi, 2, markStatic: false);
-        new RoadJointer().Joint(root);
+        BuildChain(ChokusenNorimenOld, new Vector3(6000, 0, 0), null, ring: false, markStatic: false,
+            new(ChokusenNorimenOld, 17), new(ChokusenKabenasi, 2));
         CloseDeadEnds();
     }
 }

@@ -39,7 +39,7 @@ public abstract partial class RoadBuilderBase
                 top = childTop,
                 bottom = childBottom,
                 id = 4 * id + q,
-                roadPartsList = new List<RoadParts>(road.GetRoadPartsInRect(childTop, childBottom)),
+                roadPartsList = road.GetRoadPartsInRect(childTop, childBottom),
             });
         }
 

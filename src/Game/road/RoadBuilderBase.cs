@@ -23,6 +23,30 @@ public abstract partial class RoadBuilderBase
             ?? throw new InvalidOperationException($"Road template '{path}' carries no {typeof(T).Name}.");
     }
 
+    /// <summary>
+    /// Builds a motorway chain: the root at its pose, then every segment's pieces at their template pose, each
+    /// entered through joint 0 and left through joint 1; a ring leads its last piece back to the root. Then
+    /// places and links the whole chain.
+    /// </summary>
+    protected void BuildChain(string rootPath, Vector3 position, Vector3? eulerAngles, bool ring, bool markStatic, params ReadOnlySpan<ChainSegment> segments)
+    {
+        var root = ChainRoot(rootPath, position, eulerAngles, markStatic);
+        var last = root;
+        foreach (var segment in segments)
+        {
+            for (int i = 0; i < segment.Count; i++)
+            {
+                var script = Instantiate<RoadPartsChokusen>(segment.Path);
+                if (i == 0 && segment.FirstScale is { } scale) script.Transform.LocalScale = scale;
+                var record = ChainRecord(script, markStatic);
+                last.next = record;
+                last = record;
+            }
+        }
+        if (ring) last.next = root;
+        new RoadJointer().Joint(root);
+    }
+
     /// <summary>A chain root: placed, analysed and recorded with entrance 0 and exit 1.</summary>
     protected RoadJointer.JointPartsInfo ChainRoot(string path, Vector3 position, Vector3? eulerAngles, bool markStatic)
     {
@@ -30,23 +54,6 @@ public abstract partial class RoadBuilderBase
         script.Transform.Position = position;
         if (eulerAngles is { } euler) script.Transform.EulerAngles = euler;
         return ChainRecord(script, markStatic);
-    }
-
-    /// <summary>Appends a piece to a chain; <paramref name="scale"/> is set before the analysis.</summary>
-    protected RoadJointer.JointPartsInfo ChainAppend(RoadJointer.JointPartsInfo last, string path, bool markStatic, Vector3? scale = null)
-    {
-        var script = Instantiate<RoadPartsChokusen>(path);
-        if (scale is { } s) script.Transform.LocalScale = s;
-        var record = ChainRecord(script, markStatic);
-        last.next = record;
-        return record;
-    }
-
-    /// <summary>Appends <paramref name="count"/> pieces of one template and returns the last record.</summary>
-    protected RoadJointer.JointPartsInfo ChainAppend(RoadJointer.JointPartsInfo last, string path, int count, bool markStatic)
-    {
-        for (int i = 0; i < count; i++) last = ChainAppend(last, path, markStatic);
-        return last;
     }
 
     private RoadJointer.JointPartsInfo ChainRecord(RoadPartsChokusen script, bool markStatic)

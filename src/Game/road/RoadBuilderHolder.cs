@@ -32,6 +32,14 @@ public sealed class RoadBuilderHolder : Behaviour
         builder.CreateAllRoadParts();
     }
 
+    /// <summary>The scene object "RoadBuilder" with a holder that will build course <paramref name="type"/>.</summary>
+    public static RoadBuilderHolder Create(RoadBuilderType type)
+    {
+        var holder = new GameObject(ObjectName).AddComponent<RoadBuilderHolder>();
+        holder.roadBuilderType = type;
+        return holder;
+    }
+
     /// <summary>The course of the loaded scene's "RoadBuilder", or none.</summary>
     public static RoadBuilderBase? Find() =>
         GameObject.Find(ObjectName)?.GetComponent<RoadBuilderHolder>()?.roadBuilder;

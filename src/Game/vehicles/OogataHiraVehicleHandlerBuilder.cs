@@ -15,7 +15,7 @@ public sealed class OogataHiraVehicleHandlerBuilder : VehicleHandlerBuilder
     {
         loadedObj ??= Resources.LoadTemplate(RESOURCE_PATH);
         var handler = BuildOnePiece(loadedObj, pos, rot, topSpeed, M, hasIllumination: false, sideLamps: 8, tirePoly: "Oogata");
-        OogataVehicleHandlerBuilder.BindCornerLamps(handler, loadedObj, M);
+        BindCornerLamps(handler, loadedObj, M);
         DarkenLamps(handler);
         return handler;
     }

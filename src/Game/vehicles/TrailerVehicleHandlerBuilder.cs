@@ -32,10 +32,7 @@ public sealed class TrailerVehicleHandlerBuilder : VehicleHandlerBuilder
         handler.LightProjectionFront = Part(head, "LightProjection/Front", template);
 
         AddSideLights(handler, r, "KaijouKontena/", 4, template);
-        handler.HeadLightOn.Add(Renderer(r, "TrailerHead/Trailer/head_lig_l_on", template));
-        handler.HeadLightOn.Add(Renderer(r, "TrailerHead/Trailer/head_lig_r_on", template));
-        handler.HeadLightOff.Add(Renderer(r, "TrailerHead/Trailer/head_lig_l", template));
-        handler.HeadLightOff.Add(Renderer(r, "TrailerHead/Trailer/head_lig_r", template));
+        AddHeadLights(handler, r, "TrailerHead/Trailer/", template);
 
         BindController(handler, topSpeed, template);
 
@@ -49,17 +46,8 @@ public sealed class TrailerVehicleHandlerBuilder : VehicleHandlerBuilder
 
         var controller = handler.Controller!;
         const string rear = "KaijouKontena/KaijouKontena/";
-        controller.BlinkerController = new SimpleVehicleBlinkerControler(
-            PartObject(r, rear + "tail_blinker_r_on", template), PartObject(r, rear + "tail_blinker_r_off", template),
-            PartObject(r, rear + "tail_blinker_l_on", template), PartObject(r, rear + "tail_blinker_l_off", template),
-            PartObject(head, "Trailer/sijiki_head_r_on", template), PartObject(head, "Trailer/sijiki_head_r", template),
-            PartObject(head, "Trailer/sijiki_head_l_on", template), PartObject(head, "Trailer/sijiki_head_l", template));
-
-        var brake = new SimpleVehicleBrakeLightController();
-        controller.BrakeLightController = brake;
-        brake.TailLightOnBrake = Renderers(r, template, rear + "tail_light_in_on", rear + "tail_light_out_on");
-        brake.TailLightOff = Renderers(r, template, rear + "tail_light_in_off", rear + "tail_light_out_off");
-        brake.TailLightOnLightOnly = Renderers(r, template, rear + "tail_light_out_on_light_only", rear + "tail_light_in_off");
+        controller.BlinkerController = CornerBlinker(r, rear, head, "Trailer/", template);
+        BindTwoLampTail(controller, r, rear, template);
 
         DarkenLamps(handler);
         return handler;

@@ -179,21 +179,36 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>
     /// Puts the vehicle on the lane node after the one nearest to <paramref name="pos"/>, facing along the lane,
-    /// at rest. Without such a node the vehicle stays as it is.
+    /// at rest. Towed bodies come along in the same pose relative to the vehicle: left behind, the hitch would
+    /// drag the pair back across the distance. Without such a node the vehicle stays as it is.
     /// </summary>
     public void ResetHere(Vector3 pos)
     {
         var lanes = LaneResetQuery.Current;
         if (lanes == null || !lanes.TryGetResetNodes(pos, out var target, out var previous)) return;
+        var oldPosition = Transform.Position;
+        var oldRotation = Transform.Rotation;
         Transform.Position = target;
         var forward = target - previous;
         if (forward.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
-        var rigidbody = GetComponent<Rigidbody>();
-        if (rigidbody != null)
+        Stop(GetComponent<Rigidbody>());
+
+        var towed = Vehicle?.SubVehicle;
+        if (towed == null) return;
+        var turn = Transform.Rotation * Quaternion.Inverse(oldRotation);
+        for (int i = 0; i < towed.Count; i++)
         {
-            rigidbody.Velocity = Vector3.Zero;
-            rigidbody.AngularVelocity = Vector3.Zero;
+            var t = towed[i].Transform;
+            t.SetPositionAndRotation(target + Vector3.Transform(t.Position - oldPosition, turn), turn * t.Rotation);
+            Stop(towed[i].GetComponent<Rigidbody>());
         }
+    }
+
+    private static void Stop(Rigidbody? rigidbody)
+    {
+        if (rigidbody == null) return;
+        rigidbody.Velocity = Vector3.Zero;
+        rigidbody.AngularVelocity = Vector3.Zero;
     }
 
     private static void SetAll(List<MeshRenderer> renderers, bool enabled)

@@ -40,8 +40,59 @@ public abstract class VehicleHandlerBuilder
         for (int i = 1; i <= count; i++) handler.SideLightOff.Add(Renderer(under, $"{prefix}SideLight/SideLight{i}/light_off", template));
     }
 
+    /// <summary>The headlamps of the group at <paramref name="prefix"/>: left then right, lit meshes into one list and unlit into the other.</summary>
+    protected static void AddHeadLights(VehicleHandler handler, Transform under, string prefix, Template template)
+    {
+        handler.HeadLightOn.Add(Renderer(under, prefix + "head_lig_l_on", template));
+        handler.HeadLightOn.Add(Renderer(under, prefix + "head_lig_r_on", template));
+        handler.HeadLightOff.Add(Renderer(under, prefix + "head_lig_l", template));
+        handler.HeadLightOff.Add(Renderer(under, prefix + "head_lig_r", template));
+    }
+
     /// <summary>
-    /// Steps 2 to 9 for a one-piece model whose body meshes sit in the group <paramref name="model"/>: the record,
+    /// Corner turn signals: the rear lamps of the group at <paramref name="rearPrefix"/> below <paramref name="rear"/>,
+    /// the front ones of the group at <paramref name="frontPrefix"/> below <paramref name="front"/>.
+    /// </summary>
+    protected static SimpleVehicleBlinkerControler CornerBlinker(Transform rear, string rearPrefix, Transform front, string frontPrefix, Template template)
+    {
+        return new SimpleVehicleBlinkerControler(
+            PartObject(rear, rearPrefix + "tail_blinker_r_on", template), PartObject(rear, rearPrefix + "tail_blinker_r_off", template),
+            PartObject(rear, rearPrefix + "tail_blinker_l_on", template), PartObject(rear, rearPrefix + "tail_blinker_l_off", template),
+            PartObject(front, frontPrefix + "sijiki_head_r_on", template), PartObject(front, frontPrefix + "sijiki_head_r", template),
+            PartObject(front, frontPrefix + "sijiki_head_l_on", template), PartObject(front, frontPrefix + "sijiki_head_l", template));
+    }
+
+    /// <summary>
+    /// Inner and outer tail lamps of the group at <paramref name="prefix"/>, set as the controller's brake-lamp
+    /// controller. The inner lamp's unlit mesh is also in the lights-only list: with the lights on and no braking
+    /// the outer lamp shows its lights-only mesh and the inner one stays unlit.
+    /// </summary>
+    protected static void BindTwoLampTail(VehicleController controller, Transform under, string prefix, Template template)
+    {
+        var brake = new SimpleVehicleBrakeLightController();
+        controller.BrakeLightController = brake;
+        brake.TailLightOnBrake = Renderers(under, template, prefix + "tail_light_in_on", prefix + "tail_light_out_on");
+        brake.TailLightOff = Renderers(under, template, prefix + "tail_light_in_off", prefix + "tail_light_out_off");
+        brake.TailLightOnLightOnly = Renderers(under, template, prefix + "tail_light_out_on_light_only", prefix + "tail_light_in_off");
+    }
+
+    /// <summary>Corner turn signals, the two-lamp tail and brake lamps and the reversing lamp of the group <paramref name="model"/>.</summary>
+    protected static void BindCornerLamps(VehicleHandler handler, Template template, string model)
+    {
+        var body = handler.Vehicle!.Transform;
+        var controller = handler.Controller!;
+        string group = model + "/";
+        controller.BlinkerController = CornerBlinker(body, group, body, group, template);
+        BindTwoLampTail(controller, body, group, template);
+
+        var back = new SimpleVehicleBackLightController();
+        controller.BackLightController = back;
+        back.BackLightOn = Renderers(body, template, group + "back_lig_on");
+        back.BackLightOff = Renderers(body, template, group + "back_lig");
+    }
+
+    /// <summary>
+    /// Everything but the lamp controllers for a one-piece model whose body meshes sit in the group <paramref name="model"/>: the record,
     /// the instance, markers, side lamps and headlamps, body, door, controller link, top speed, detail levels,
     /// mirrors and engine sound.
     /// </summary>
@@ -61,10 +112,7 @@ public abstract class VehicleHandlerBuilder
         if (hasIllumination) handler.Illumination = PartObject(vehicle, "Illumination", template);
 
         AddSideLights(handler, vehicle, "", sideLamps, template);
-        handler.HeadLightOn.Add(Renderer(vehicle, model + "/head_lig_l_on", template));
-        handler.HeadLightOn.Add(Renderer(vehicle, model + "/head_lig_r_on", template));
-        handler.HeadLightOff.Add(Renderer(vehicle, model + "/head_lig_l", template));
-        handler.HeadLightOff.Add(Renderer(vehicle, model + "/head_lig_r", template));
+        AddHeadLights(handler, vehicle, model + "/", template);
 
         BindController(handler, topSpeed, template);
 

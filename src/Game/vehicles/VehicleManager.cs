@@ -62,6 +62,7 @@ public sealed class VehicleManager : Behaviour
 
     private void AddToPool(VehicleHandlerBuilder builder, List<VehicleHandler> pool)
     {
+        // "No rotation" is the identity, here and in GetVehicleHandlerFromPool: an all-zero quaternion is no rotation at all and would collapse the pose.
         var handler = builder.CreateVehicleHandlerAndExecuteInstantiate(this, Vector3.Zero, Quaternion.Identity, POOLED_TOP_SPEED);
         handler.InstantiatedObj!.SetActive(false);
         handler.ExecDestroy = false;

@@ -8,10 +8,12 @@ namespace TruckGame.Platform;
 /// </summary>
 public static class Input
 {
-    internal static readonly List<Touch> touches = new();
-    internal static readonly HashSet<Key> held = new();
-    internal static readonly HashSet<Key> pressed = new();
-    internal static readonly HashSet<Key> released = new();
+    internal static readonly List<Touch> touches = new(10);
+    // Sized for every key up front, so that the first presses of a run allocate nothing either.
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly HashSet<Key> held = new(KeyCount);
+    internal static readonly HashSet<Key> pressed = new(KeyCount);
+    internal static readonly HashSet<Key> released = new(KeyCount);
     internal static readonly bool[] mouseHeld = new bool[3];
     internal static readonly bool[] mousePressed = new bool[3];
     internal static readonly bool[] mouseReleased = new bool[3];

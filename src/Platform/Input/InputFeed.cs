@@ -8,7 +8,7 @@ namespace TruckGame.Platform;
 /// </summary>
 public static class InputFeed
 {
-    private static readonly HashSet<Key> heldNow = new();
+    private static readonly HashSet<Key> heldNow = new(Input.KeyCount);
 
     private static bool pointerDown;
     private static bool pointerReported;
@@ -44,7 +44,7 @@ public static class InputFeed
         foreach (var k in Input.held)
             if (!heldNow.Contains(k)) Input.released.Add(k);
         Input.held.Clear();
-        Input.held.UnionWith(heldNow);
+        foreach (var k in heldNow) Input.held.Add(k); // UnionWith would box the enumerator
     }
 
     public static void AddTouch(Touch touch) => Input.touches.Add(touch);

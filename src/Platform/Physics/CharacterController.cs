@@ -10,7 +10,7 @@ namespace TruckGame.Platform;
 /// down by the step offset plus any fall, which lands it on ground within reach. The controller is not a body:
 /// it is blocked by static geometry and bodies but does not push them.
 /// </remarks>
-public sealed partial class CharacterController : Component
+public sealed class CharacterController : Component
 {
     private const float Skin = 0.01f;
     private const int MaxSlides = 4;

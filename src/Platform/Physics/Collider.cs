@@ -6,7 +6,7 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace TruckGame.Platform;
 
 /// <summary>A collision shape: on a rigid body (itself or an ancestor's), or static geometry when there is none.</summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     // Static geometry: a collider without a body gets a static Jitter2 body of its own at its transform's pose.
     private JRigidBody? staticBody;

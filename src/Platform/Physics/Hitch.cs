@@ -15,7 +15,7 @@ namespace TruckGame.Platform;
 /// of about a kilogram: a 20 t container sags 12 to 16 cm on it, so the socket is made a hundred times stiffer
 /// (1e-7), which holds the pivot within a few millimetres.
 /// </remarks>
-public sealed partial class Hitch : Component
+public sealed class Hitch : Component
 {
     private const float SocketSoftness = 1e-7f;
     private const float LimitSoftness = 1e-7f;

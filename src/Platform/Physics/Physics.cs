@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TruckGame.Platform;
 
 /// <summary>Queries against the active scene's physics world.</summary>
-public static partial class Physics
+public static class Physics
 {
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 

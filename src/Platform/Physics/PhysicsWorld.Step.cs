@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     /// Scene to bodies (pending changes, teleports of moved transforms), the Jitter2 step with the wheels and
     /// hitches inside it, then bodies back to their transforms.
     /// </summary>
-    partial void StepWorld(float dt)
+    private void StepWorld(float dt)
     {
         FlushPending();
         for (int i = 0; i < staticColliders.Count; i++) staticColliders[i].SyncStaticPose(this);

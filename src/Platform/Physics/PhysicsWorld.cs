@@ -101,8 +101,6 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
     }
 
-    partial void StepWorld(float dt);
-
     public void Dispose()
     {
         if (!World.IsDisposed) World.Dispose();

@@ -15,7 +15,7 @@ namespace TruckGame.Platform;
 /// The Jitter2 body is made once and kept for the component's life: Jitter2 cannot take back a removed body,
 /// so a deactivated body is parked (no shapes, static) and restored on activation.
 /// </remarks>
-public sealed partial class Rigidbody : Component
+public sealed class Rigidbody : Component
 {
     private float mass = 1f;
     private Vector3 centerOfMass;

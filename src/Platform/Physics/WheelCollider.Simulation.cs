@@ -144,9 +144,6 @@ public sealed partial class WheelCollider
         }
     }
 
-    /// <summary>
-    /// Substep, first phase: suspension impulse, motor and brake, and the friction caps of this substep.
-    /// </summary>
     /// <summary>Substep, before the solve: the wheel's compression against this step's ground plane.</summary>
     internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
     {

@@ -1,4 +1,5 @@
 using TruckGame.Game;
+using TruckGame.Platform;
 
 namespace TruckGame.Game.Tests.Road;
 
@@ -22,9 +23,22 @@ public class MarkerGrammarTests
     [InlineData("G1_P3")]
     [InlineData("G1_P3-x")]
     [InlineData("G1_P-2")]
+    [InlineData("_P3-0")]
+    [InlineData("")]
     public void LaneNode_Fails(string name)
     {
         Assert.Throws<FormatException>(() => MarkerGrammar.ParseLaneNode(name, out _, out _, out _));
+    }
+
+    [Fact]
+    public void BranchToNameStartingWithUnderscore_IsAnAuthoringError()
+    {
+        SceneManager.LoadEmpty();
+        var root = new GameObject("piece");
+        var parts = root.AddComponent<RoadPartsChokusen>();
+        _ = new GameObject("B_G0_P10-0__P10-1", root.Transform);
+        var error = Assert.Throws<MarkerNameException>(parts.UpdateComponentPos);
+        Assert.Equal("B_G0_P10-0__P10-1", error.MarkerName);
     }
 
     [Fact]

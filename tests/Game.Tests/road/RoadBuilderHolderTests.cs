@@ -11,8 +11,7 @@ public class RoadBuilderHolderTests
     [Fact]
     public void UnknownType_BuildsNothing()
     {
-        var holder = new GameObject(RoadBuilderHolder.ObjectName).AddComponent<RoadBuilderHolder>();
-        holder.roadBuilderType = (RoadBuilderHolder.RoadBuilderType)7;
+        var holder = RoadBuilderHolder.Create((RoadBuilderHolder.RoadBuilderType)7);
         FrameLoop.RunFrame(1f / 60f);
         Assert.Null(holder.roadBuilder);
         Assert.Null(RoadBuilderHolder.Find());

@@ -128,12 +128,13 @@ public sealed class AdvertTests : IDisposable
     [InlineData(AdPosition.Bottom, 1280, 720, 400f, 0f, 480f, 75f)]
     [InlineData(AdPosition.Top, 1920, 1080, 600f, 967.5f, 720f, 112.5f)]
     [InlineData(AdPosition.Bottom, 640, 360, 160f, 0f, 320f, 50f)] // never below one pixel per dp
+    [InlineData(AdPosition.Top, 1024, 768, 320f, 708f, 384f, 60f)] // a narrow window: three eighths of its width
     public void Banner_IsAStandardStripCentredOnItsEdge(AdPosition position, int w, int h, float x, float y, float width, float height)
     {
         Screen.Width = w;
         Screen.Height = h;
-        var banner = new BannerView("unit", AdSize.Banner, position);
-        Assert.Equal(new Rect(x, y, width, height), banner.ScreenRect);
+        var r = new BannerView("unit", AdSize.Banner, position).ScreenRect;
+        Assert.Equal(new[] { x, y, width, height }, new[] { r.X, r.Y, r.Width, r.Height }, new Near());
     }
 
     [Fact]
@@ -181,5 +182,11 @@ public sealed class AdvertTests : IDisposable
         bool called = false;
         MobileAds.Initialize(() => called = true);
         Assert.True(called && MobileAds.IsInitialized);
+    }
+
+    private sealed class Near : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+        public int GetHashCode(float v) => 0;
     }
 }

@@ -7,8 +7,11 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class BannerView
 {
-    /// <summary>Screen pixels per density-independent pixel: the screen counts as 480 of them tall (1.5 at 720 lines).</summary>
-    public static float PixelsPerDp => MathF.Max(1f, Screen.Height / 480f);
+    /// <summary>
+    /// Screen pixels per density-independent pixel: a wide screen counts as 480 of them tall (1.5 at 1280 x 720);
+    /// a narrower one as 853 wide, so the strip never takes more than three eighths of the width.
+    /// </summary>
+    public static float PixelsPerDp => MathF.Max(1f, MathF.Min(Screen.Height / 480f, Screen.Width / (1280f / 1.5f)));
 
     private float loadingFor = -1f;
 
