@@ -27,50 +27,43 @@ internal static class Widgets
     public static ControllerButton Control(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         ImageShape shape = ImageShape.RoundedRectangle)
     {
-        var go = new GameObject(name, parent);
-        var button = go.AddComponent<Button>();
-        button.Label = label;
-        button.Anchor = anchor;
-        button.Pivot = anchor;
-        button.Position = position;
-        button.Size = size;
+        var button = Plain(parent, name, label, anchor, position, size);
         button.Shape = shape;
-        var state = go.AddComponent<ControllerButton>();
+        var state = button.GameObject.AddComponent<ControllerButton>();
         state.Bind(button);
         return state;
     }
 
     public static Button Plain(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = new GameObject(name, parent).AddComponent<Button>();
+        var button = Element<Button>(parent, name, anchor, position, size);
         button.Label = label;
-        button.Anchor = anchor;
-        button.Pivot = anchor;
-        button.Position = position;
-        button.Size = size;
         return button;
     }
 
     public static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
-        var text = new GameObject(name, parent).AddComponent<Text>();
+        var text = Element<Text>(parent, name, anchor, position, size);
         text.Value = value;
-        text.Anchor = anchor;
-        text.Pivot = anchor;
-        text.Position = position;
-        text.Size = size;
         text.FontSize = fontSize;
         return text;
     }
 
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var image = new GameObject(name, parent).AddComponent<Image>();
-        image.Anchor = anchor;
-        image.Pivot = anchor;
-        image.Position = position;
-        image.Size = size;
+        var image = Element<Image>(parent, name, anchor, position, size);
         image.Color = color;
         return image;
+    }
+
+    /// <summary>An element pinned by its own corner (or centre) to the same point of its parent.</summary>
+    private static T Element<T>(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : UIElement, new()
+    {
+        var element = new GameObject(name, parent).AddComponent<T>();
+        element.Anchor = anchor;
+        element.Pivot = anchor;
+        element.Position = position;
+        element.Size = size;
+        return element;
     }
 }
