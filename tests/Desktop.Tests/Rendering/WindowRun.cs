@@ -29,8 +29,10 @@ internal static class WindowRun
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(withScreen, environment, args);
-            bool lostDisplay = withScreen && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal);
-            if (!lostDisplay || attempt == 3) return result;
+            bool lostDisplay = withScreen && result.Code != 0
+                && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
+                    || result.Output.Contains("does not answer", StringComparison.Ordinal));
+            if (!lostDisplay || attempt == 4) return result;
         }
     }
 
