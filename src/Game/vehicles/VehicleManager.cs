@@ -125,6 +125,7 @@ public sealed class VehicleManager : Behaviour
             RomoveVehicle(vehicle);
         }
         retireList.Clear();
+        Counters.Set("live_vehicles", allVehicles.Count);
         if (DebugDraw.Enabled)
         {
             for (int i = 0; i < allVehicles.Count; i++) allVehicles[i].DrawDebug();
