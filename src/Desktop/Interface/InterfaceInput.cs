@@ -8,14 +8,16 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// Reads the window's devices into <see cref="InputFeed"/> once per frame: keys, the mouse (its left button
-/// is touch 0), the first gamepad. While a full-screen advert is shown the game receives nothing; keys and
-/// pad buttons held when it goes away count only after they have been let go, so the key that closed the
-/// advert does not also act in the game.
+/// is touch 0), the first gamepad. A key tapped between two frames counts as held for one frame. While a
+/// full-screen advert is shown the game receives nothing; keys and pad buttons held when it goes away count
+/// only after they have been let go, so the key that closed the advert does not also act in the game.
 /// </summary>
 internal static class InterfaceInput
 {
     private static readonly HeldGate keyGate = new(Enum.GetValues<Key>().Length);
     private static readonly HeldGate padGate = new(Enum.GetValues<PadButton>().Length);
+    private static readonly KeyTaps taps = new(KeyMap.Pairs);
+    private static readonly Func<int> nextPressedKey = Raylib.GetKeyPressed;
     private static readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
     private static readonly bool[] buttons = new bool[Enum.GetValues<PadButton>().Length];
     private static readonly Func<Vector2, bool> covered = MobileAds.Covers;
@@ -52,8 +54,9 @@ internal static class InterfaceInput
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();
+        taps.Collect(nextPressedKey);
         foreach (var (key, raylibKey) in KeyMap.Pairs)
-            if (keyGate.Pass((int)key, Raylib.IsKeyDown(raylibKey), blocked)) InputFeed.KeyHeld(key);
+            if (keyGate.Pass((int)key, Raylib.IsKeyDown(raylibKey) || taps.WentDown(key), blocked)) InputFeed.KeyHeld(key);
         InputFeed.EndKeys();
 
         var pointer = PointerPosition;
