@@ -10,7 +10,10 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>The whole program: 0 on success, 2 for a bad command line or an unknown scene.</summary>
+    /// <summary>
+    /// The whole program: 0 on success, 2 for a bad command line or an unknown scene, 5 when an output file
+    /// (the stats, a screenshot) could not be written.
+    /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         Options options;
@@ -58,8 +61,23 @@ public static class Program
             if (code != 0) return code;
         }
 
-        if (options.StatsFile != null) stats.Write(options.StatsFile, scene);
+        int result = 0;
+        if (options.StatsFile != null && !WriteStats(stats, options.StatsFile, scene, error)) result = 5;
         output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
-        return 0;
+        return result;
+    }
+
+    private static bool WriteStats(FrameStats stats, string path, string scene, TextWriter error)
+    {
+        try
+        {
+            stats.Write(path, scene);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: could not write the stats file '{path}': {e.Message}");
+            return false;
+        }
     }
 }
