@@ -10,6 +10,8 @@ internal static class CityDimensions
     public const float SURFACE = 0.79f;
     public const float CURB = 0.15f;
     public const float LANE = 3.4f;
+    /// <summary>How far the grass bank beside a straight's sidewalk reaches out to the ground (about 1 in 5).</summary>
+    public const float VERGE = 5f;
 
     public const float TWO_LANE_LENGTH = 50f;
     public const float TWO_LANE_HALF_WIDTH = 5.9f;

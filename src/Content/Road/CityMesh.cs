@@ -10,6 +10,7 @@ internal sealed class CityMesh
     public readonly MeshBuilder YellowPaint = new();
     public readonly MeshBuilder Sidewalk = new();
     public readonly MeshBuilder Structure = new();
+    public readonly MeshBuilder Verge = new();
     public readonly MeshBuilder Collision = new();
     public readonly MeshBuilder Surface = new();
 
@@ -31,6 +32,19 @@ internal sealed class CityMesh
         var size = new Vector3(x1 - x0, Top + CityDimensions.CURB, z1 - z0);
         Sidewalk.AddBox(center, size, BoxFaces.All & ~BoxFaces.Bottom);
         Collision.AddBox(center, size, BoxFaces.All & ~BoxFaces.Bottom);
+    }
+
+    /// <summary>
+    /// A grass bank from a sidewalk's outer top edge at <paramref name="z"/> down to the piece's origin level,
+    /// <see cref="CityDimensions.VERGE"/> further out on the <paramref name="side"/> (+1 or -1) side: a vehicle
+    /// that leaves the road rolls down it instead of dropping off the sidewalk block's face.
+    /// </summary>
+    public void Bank(float x0, float x1, float z, int side)
+    {
+        float top = Top + CityDimensions.CURB, foot = z + side * CityDimensions.VERGE;
+        var up = new Vector3(0, CityDimensions.VERGE, side * top);
+        PieceParts.Quad(Verge, new Vector3(x0, top, z), new Vector3(x1, top, z), new Vector3(x1, 0, foot), new Vector3(x0, 0, foot), up);
+        PieceParts.Quad(Collision, new Vector3(x0, top, z), new Vector3(x1, top, z), new Vector3(x1, 0, foot), new Vector3(x0, 0, foot), up);
     }
 
     /// <summary>A painted line between two points of the surface, <paramref name="width"/> wide.</summary>

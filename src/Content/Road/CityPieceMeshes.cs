@@ -10,6 +10,7 @@ internal sealed class CityPieceMeshes(CityMesh m, string name)
     private readonly Mesh yellow = m.YellowPaint.ToMesh(name + "_paint_yellow");
     private readonly Mesh sidewalk = m.Sidewalk.ToMesh(name + "_sidewalk");
     private readonly Mesh structure = m.Structure.ToMesh(name + "_structure");
+    private readonly Mesh verge = m.Verge.ToMesh(name + "_verge");
     private readonly Mesh collision = m.Collision.ToMesh(name + "_collision");
     private readonly Mesh surface = m.Surface.ToMesh(name + "_col");
 
@@ -22,6 +23,7 @@ internal sealed class CityPieceMeshes(CityMesh m, string name)
         PieceParts.Visual(t, "CentreLine", yellow, RoadMaterials.YellowPaint);
         PieceParts.Visual(t, "Sidewalk", sidewalk, RoadMaterials.Sidewalk);
         PieceParts.Visual(t, "Structure", structure, RoadMaterials.DarkConcrete);
+        PieceParts.Visual(t, "Verge", verge, RoadMaterials.Ground);
         PieceParts.Collision(root, collision, surface);
     }
 }

@@ -30,6 +30,8 @@ internal sealed class CityStraightTemplate(string name, int lanesEachWay, float 
         m.Road(x0, x1, -Carriageway, Carriageway);
         m.Walk(x0, x1, -halfWidth, -Carriageway);
         m.Walk(x0, x1, Carriageway, halfWidth);
+        m.Bank(x0, x1, -halfWidth, -1);
+        m.Bank(x0, x1, halfWidth, 1);
         float edge = Carriageway - 0.15f;
         m.Line(new Vector2(x0, -edge), new Vector2(x1, -edge), 0.15f);
         m.Line(new Vector2(x0, edge), new Vector2(x1, edge), 0.15f);

@@ -40,17 +40,13 @@ public sealed class EdgeClimbRolloverTests : IDisposable
         else if (!held && button.KeepPressed) button.Released();
     }
 
-    // Measured (accelerator held throughout): the lane lies at y -0.07, the sidewalk top at +0.08 and the terrain
-    // beside it at -0.90, behind a vertical face: a 0.98 m drop, not 0.4 m (0.4 m is how far the body's origin
-    // sank). Full left for 2 s puts the front wheels on the terrain while the rear right pair is still on the
-    // sidewalk: roll 6 deg at frame 560, 16 deg at 588, 25 deg when the last rear wheel leaves the edge (600);
-    // the right wheels then hang in the air, the left ones carry 35-85 kN each, the roll rate stays about
-    // 0.5 rad/s under the right turn and the truck goes over (up.y -0.02, 91 deg). The body's boxes touch
-    // nothing until it lies on its side (no contacts). Wheel rays hit the deck's side face (normal (-1,0,0))
-    // for single frames only; refusing contacts more than 60 deg from the body's up still left 67 deg of roll.
-    // Without the accelerator the truck stays on the sidewalk and tips over its front-left corner off the same
-    // face (48 deg). The cause is the 1 m cliff at the city pieces' outer sidewalk edge, not the wheel model.
-    [Fact(Skip = "The city avenue's outer sidewalk edge is a 0.98 m vertical drop to the terrain; needs a verge or raised ground there (see the measurements above)")]
+    // The lane lies at y -0.07 and the sidewalk top at +0.08; the terrain beside it is at -0.90. With the
+    // sidewalk block's outer face as a 0.98 m vertical drop, this drive rolled the truck over (up.y -0.02): the
+    // front wheels reached the terrain while the rear right pair was still on the sidewalk (25 degrees of roll
+    // when the last one left the edge), and the right turn carried it over on its left wheels. The body's boxes
+    // touched nothing before it lay on its side. A grass bank from the sidewalk's edge down to the ground
+    // keeps it at about 12 degrees, most of that the bank's own slope.
+    [Fact]
     public void Map4Noon_At18Kph_OffTheLeftEdgeAndBackTowardTheRoad_TheTruckStaysUpright()
     {
         ErrorLog.Output = TextWriter.Null;
