@@ -6,30 +6,11 @@ using Xunit.Abstractions;
 namespace TruckGame.Content.Tests.Player;
 
 /// <summary>A player's first minute on the main course by day, headless: drive, get out, walk, get back in.</summary>
-public sealed class CourseRunTests : IDisposable
+public sealed class CourseRunTests : CourseSessionTest
 {
-    private const float Dt = 1 / 60f;
     private readonly ITestOutputHelper output;
 
-    public CourseRunTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        ContentCatalog.RegisterAll();
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
-        GameRandom.Seed(7);
-        Network.Reachability = NetworkReachability.Reachable;
-        Screen.Width = 1280;
-        Screen.Height = 720;
-    }
-
-    public void Dispose()
-    {
-        SceneManager.LoadEmpty();
-        LoadSceneDataMap4.Night = true;
-    }
+    public CourseRunTests(ITestOutputHelper output) => this.output = output;
 
     private static void Step() => FrameLoop.RunFrame(Dt);
 
@@ -45,12 +26,6 @@ public sealed class CourseRunTests : IDisposable
         var dc = player.DriveController;
         Set(dc.SteeringRight, angle > 2f);
         Set(dc.SteeringLeft, angle < -2f);
-    }
-
-    private static void Set(ControllerButton button, bool held)
-    {
-        if (held && !button.KeepPressed) button.Pressed();
-        else if (!held && button.KeepPressed) button.Released();
     }
 
     private static void Click(ControllerButton button)

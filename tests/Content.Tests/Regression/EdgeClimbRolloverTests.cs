@@ -9,36 +9,11 @@ namespace TruckGame.Content.Tests.Regression;
 /// The player's box truck at 18 km/h on the day course, steered off the avenue's left edge onto the ground
 /// below and back toward the road at a slant: it must stay upright.
 /// </summary>
-public sealed class EdgeClimbRolloverTests : IDisposable
+public sealed class EdgeClimbRolloverTests : CourseSessionTest
 {
-    private const float Dt = 1 / 60f;
     private readonly ITestOutputHelper output;
 
-    public EdgeClimbRolloverTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        ContentCatalog.RegisterAll();
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
-        GameRandom.Seed(7);
-        Network.Reachability = NetworkReachability.Reachable;
-        Screen.Width = 1280;
-        Screen.Height = 720;
-    }
-
-    public void Dispose()
-    {
-        SceneManager.LoadEmpty();
-        LoadSceneDataMap4.Night = true;
-    }
-
-    private static void Set(ControllerButton button, bool held)
-    {
-        if (held && !button.KeepPressed) button.Pressed();
-        else if (!held && button.KeepPressed) button.Released();
-    }
+    public EdgeClimbRolloverTests(ITestOutputHelper output) => this.output = output;
 
     // The lane lies at y -0.07 and the sidewalk top at +0.08; the terrain beside it is at -0.90. With the
     // sidewalk block's outer face as a 0.98 m vertical drop, this drive rolled the truck over (up.y -0.02): the
