@@ -209,6 +209,13 @@ public sealed class CarController : Behaviour, IEngineSoundSource
                 wheel.BrakeTorque = 0f;
                 wheel.MotorTorque = -m_ReverseTorque * footbrake;
             }
+            else
+            {
+                // Nothing else clears a hand-brake torque below walking pace: without this a released hand
+                // brake kept the truck standing against the accelerator. A hand brake still held is written
+                // again after this, so only a released one is removed.
+                wheel.BrakeTorque = 0f;
+            }
         }
     }
 

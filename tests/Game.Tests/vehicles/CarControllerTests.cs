@@ -92,16 +92,28 @@ public class CarControllerTests
         }
     }
 
-    [Fact]
-    public void HandBrakeTorque_StaysBelowWalkingPace_UntilABrakeInputArrives()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void HandBrakeTorque_IsRemovedWhenTheHandBrakeIsReleased(float pedal)
     {
         var rig = new VehicleRig();
         rig.Car.Move(0f, 0f, 0f, 1f);
         Assert.All(rig.Wheels, w => Assert.Equal(float.MaxValue, w.BrakeTorque));
-        rig.Car.Move(0f, 1f, 1f, 0f);
+        rig.Car.Move(0f, pedal, pedal, 1f);
         Assert.All(rig.Wheels, w => Assert.Equal(float.MaxValue, w.BrakeTorque));
-        rig.Car.Move(0f, -1f, -1f, 0f);
+        rig.Car.Move(0f, pedal, pedal, 0f);
         Assert.All(rig.Wheels, w => Assert.Equal(0f, w.BrakeTorque));
+    }
+
+    [Fact]
+    public void HandBrake_Released_LetsTheAcceleratorMoveTheTruckAgain()
+    {
+        var rig = new VehicleRig();
+        rig.Car.Move(0f, 0f, 0f, 1f);
+        rig.Car.Move(0f, 1f, 1f, 0f);
+        Assert.All(rig.Wheels, w => Assert.True(w.MotorTorque > 0f && w.BrakeTorque == 0f, $"motor {w.MotorTorque}, brake {w.BrakeTorque}"));
     }
 
     [Theory]
