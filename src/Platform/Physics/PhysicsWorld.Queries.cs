@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         var pos = position.ToJ();
         var dir = unit.ToJ();
         if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, maxDistance, q.SweepPre, q.SweepPost,
-                out var proxy, out var pointA, out var pointB, out var normal, out float lambda))
+                out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
         var n = normal.ToNumerics();
