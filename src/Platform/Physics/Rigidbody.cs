@@ -174,6 +174,32 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the body sleeps (Jitter2 deactivated it); contacts and forces wake it.</summary>
     public bool IsSleeping => InWorld && !body!.IsActive;
 
+    /// <summary>
+    /// The other bodies this one pressed against in the last physics step (a contact that carried an impulse),
+    /// each once, in no particular order, into a list the caller owns (cleared first). Static geometry is left out.
+    /// </summary>
+    public int GetTouchingBodies(List<Rigidbody> results)
+    {
+        results.Clear();
+        if (!InWorld) return 0;
+        foreach (var arbiter in body!.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is not Rigidbody rb || rb == this || results.Contains(rb)) continue;
+            if (Pressed(ref arbiter.Handle.Data)) results.Add(rb);
+        }
+        return results.Count;
+    }
+
+    private static bool Pressed(ref ContactData data)
+    {
+        uint used = data.UsageMask;
+        return ((used & ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0f)
+            || ((used & ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0f)
+            || ((used & ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0f)
+            || ((used & ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0f);
+    }
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForceCore(force, null, mode);
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force) =>
