@@ -110,13 +110,13 @@ public sealed class PlayerAutopilot : Behaviour
         }
 
         bool accelerator = false, footBrake = false, handbrake = false;
-        if (brake > 0f)
+        // A target behind (off the lane graph, or past it) is no reason to back a truck up blind: it stops and waits.
+        if (brake > 0f || throttle < 0f)
         {
             if (speedKmH > HOLD_KMH) footBrake = true;
             else handbrake = true;
             throttleDelta = 0f;
         }
-        else if (throttle < 0f) footBrake = true;
         else
         {
             throttleDelta += throttle;

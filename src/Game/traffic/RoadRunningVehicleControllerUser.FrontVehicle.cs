@@ -5,7 +5,12 @@ namespace TruckGame.Game;
 
 public sealed partial class RoadRunningVehicleControllerUser
 {
-    public const float PROBE_LIFT = 0.5f;
+    /// <summary>
+    /// Height of the probes above the body's origin and above the lane nodes. The trucks' collision boxes start
+    /// 1.1 m above the road (cab floor, deck, container floor at 1.45 m) and end at 2.55 m at the lowest (the
+    /// flatbed's deck rails): probes nearer the road pass under every vehicle and traffic runs into what is ahead.
+    /// </summary>
+    public const float PROBE_LIFT = 1.8f;
     public const float PROBE_LOOK_AHEAD = 14f;
     public const float BODY_PROBE_SIDE = 1.5f;
     public const float LANE_PROBE_SIDE = 1.65f;
@@ -37,7 +42,7 @@ public sealed partial class RoadRunningVehicleControllerUser
         return CastProbes(frontProbes);
     }
 
-    /// <summary>The fan ahead of the body at 0.5 m lift, led by the probe toward the target, then three lines along each of ten lane segments.</summary>
+    /// <summary>The fan ahead of the body at probe height, led by the probe toward the target, then three lines along each of ten lane segments.</summary>
     internal void BuildFrontProbes()
     {
         frontProbes.Clear();
@@ -46,7 +51,7 @@ public sealed partial class RoadRunningVehicleControllerUser
         var n = Normalized(direction_end!.Position - direction_start!.Position);
         var r = VerticallySlideDir(PROBE_LOOK_AHEAD * n);
         var target = targetPathNode!;
-        frontProbes.Add((p + u, target.Pos));
+        frontProbes.Add((p + u, target.Pos + u));
         frontProbes.Add((p + u, p + u + PROBE_LOOK_AHEAD * n));
         frontProbes.Add((p + u + BODY_PROBE_SIDE * r, p + u + PROBE_LOOK_AHEAD * n + BODY_PROBE_SIDE * r));
         frontProbes.Add((p + u - BODY_PROBE_SIDE * r, p + u + PROBE_LOOK_AHEAD * n - BODY_PROBE_SIDE * r));
@@ -59,10 +64,13 @@ public sealed partial class RoadRunningVehicleControllerUser
         }
     }
 
-    /// <summary>The centre line of a lane segment and the same line 1.65 m to its right and to its left.</summary>
+    /// <summary>The centre line of a lane segment and the same line 1.65 m to its right and to its left, at probe height above the nodes.</summary>
     internal static void AddLaneProbes(List<(Vector3 start, Vector3 end)> probes, Vector3 from, Vector3 to)
     {
         var side = VerticallySlideDir(to - from) * LANE_PROBE_SIDE;
+        var lift = new Vector3(0f, PROBE_LIFT, 0f);
+        from += lift;
+        to += lift;
         probes.Add((from, to));
         probes.Add((from + side, to + side));
         probes.Add((from - side, to - side));
@@ -70,18 +78,20 @@ public sealed partial class RoadRunningVehicleControllerUser
 
     /// <summary>
     /// Casts each probe, as long as its segment; of each probe's hits, nearest first, the first whose body is a
-    /// known vehicle's body or towed body, other than this vehicle's own, is the answer.
+    /// known vehicle's body or towed body, other than this vehicle's own, is the answer. A probe that crosses
+    /// no other known vehicle's box cannot find one and is not cast.
     /// </summary>
     internal (VehicleHandler? front, Vector3 dir) CastProbes(List<(Vector3 start, Vector3 end)> probes)
     {
         var all = VehicleManagerObj?.AllVehicles;
-        if (all == null) return (null, Vector3.Zero);
+        if (all == null || probes.Count == 0) return (null, Vector3.Zero);
+        if (!GatherCandidateBounds(all, probes)) return (null, Vector3.Zero);
         for (int i = 0; i < probes.Count; i++)
         {
             var (start, end) = probes[i];
             var along = end - start;
             float length = along.Length();
-            if (!(length > 0f)) continue;
+            if (!(length > 0f) || !CrossesCandidate(start, end)) continue;
             Physics.RaycastAll(start, along / length, length, probeHits);
             for (int h = 0; h < probeHits.Count; h++)
             {
@@ -93,6 +103,70 @@ public sealed partial class RoadRunningVehicleControllerUser
             }
         }
         return (null, Vector3.Zero);
+    }
+
+    private readonly List<Bounds> candidateBounds = new(32);
+    private const float CANDIDATE_PAD = 0.1f;
+
+    /// <summary>The boxes of the other known vehicles' bodies that lie within the box of all probes; false when there are none.</summary>
+    private bool GatherCandidateBounds(List<VehicleHandler> all, List<(Vector3 start, Vector3 end)> probes)
+    {
+        candidateBounds.Clear();
+        var min = probes[0].start;
+        var max = min;
+        for (int i = 0; i < probes.Count; i++)
+        {
+            var (a, b) = probes[i];
+            min = Vector3.Min(min, Vector3.Min(a, b));
+            max = Vector3.Max(max, Vector3.Max(a, b));
+        }
+        var reach = Bounds.FromMinMax(min, max);
+        for (int v = 0; v < all.Count; v++)
+        {
+            var h = all[v];
+            if (h == vehicleHandler) continue;
+            AddCandidate(h.RigidbodyObj, reach);
+            var towed = h.SubVehicle;
+            for (int i = 0; i < towed.Count; i++) AddCandidate(towed[i].GetComponent<Rigidbody>(), reach);
+        }
+        return candidateBounds.Count > 0;
+    }
+
+    private void AddCandidate(Rigidbody? body, in Bounds reach)
+    {
+        if (body == null || body.GameObject == vehicle || !body.TryGetWorldBounds(out var b)) return;
+        b.Extents += new Vector3(CANDIDATE_PAD);
+        if (b.Intersects(reach)) candidateBounds.Add(b);
+    }
+
+    private bool CrossesCandidate(Vector3 start, Vector3 end)
+    {
+        for (int i = 0; i < candidateBounds.Count; i++)
+            if (SegmentCrosses(candidateBounds[i], start, end)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box (slab test).</summary>
+    internal static bool SegmentCrosses(in Bounds box, Vector3 a, Vector3 b)
+    {
+        var min = box.Min;
+        var max = box.Max;
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        return Slab(a.X, d.X, min.X, max.X, ref t0, ref t1)
+            && Slab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            && Slab(a.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    private static bool Slab(float origin, float delta, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(delta) < 1e-9f) return origin >= min && origin <= max;
+        float inv = 1f / delta;
+        float near = (min - origin) * inv, far = (max - origin) * inv;
+        if (near > far) (near, far) = (far, near);
+        if (near > t0) t0 = near;
+        if (far < t1) t1 = far;
+        return t0 <= t1;
     }
 
     private bool IsOwnBody(GameObject owner)

@@ -156,19 +156,20 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     }
 
     /// <summary>
-    /// The node of the target's lane nearest the front axle: among the nodes near the axle, those that are the
-    /// target or meet it within 15 steps along the first predecessors or successors; the earlier wins a tie.
+    /// The node of the target's lane nearest the front axle (3D): the target itself and the nodes that meet it
+    /// within 15 steps along their first predecessors or first successors; the first found wins a tie. The
+    /// lane is walked outward from the target rather than testing every node of the pieces around the axle:
+    /// the same nodes, found in a few dozen steps instead of thousands.
     /// </summary>
     public RoadPartsPathPoint? GetNeartestPathNodeInTartgetPPLane(RoadPartsPathPoint target)
     {
         var axle = front_shaft_center!.Position;
-        var candidates = Road!.GetPathNodeInRange2(axle, TARGET_SEARCH_RANGE);
+        CollectLane(target, laneNodes, laneFrontier, laneNextFrontier);
         RoadPartsPathPoint? best = null;
         float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < candidates.Count; i++)
+        for (int i = 0; i < laneNodes.Count; i++)
         {
-            var c = candidates[i];
-            if (!InLaneOf(c, target)) continue;
+            var c = laneNodes[i];
             float d = Vector3.Distance(c.Pos, axle);
             if (d < bestDistance)
             {
@@ -177,6 +178,46 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
             }
         }
         return best;
+    }
+
+    private readonly List<RoadPartsPathPoint> laneNodes = new(64);
+    private readonly List<RoadPartsPathPoint> laneFrontier = new(8);
+    private readonly List<RoadPartsPathPoint> laneNextFrontier = new(8);
+
+    /// <summary>
+    /// Every node x for which <see cref="InLaneOf"/>(x, target) holds: the target, the nodes reached from it
+    /// through successors whose first predecessor leads back, and through predecessors whose first successor
+    /// leads back, up to 15 levels each way.
+    /// </summary>
+    internal static void CollectLane(RoadPartsPathPoint target, List<RoadPartsPathPoint> result,
+        List<RoadPartsPathPoint> frontier, List<RoadPartsPathPoint> nextFrontier)
+    {
+        result.Clear();
+        result.Add(target);
+        for (int way = 0; way < 2; way++)
+        {
+            bool ahead = way == 0;
+            frontier.Clear();
+            frontier.Add(target);
+            for (int level = 0; level < SAME_LANE_STEPS && frontier.Count > 0; level++)
+            {
+                nextFrontier.Clear();
+                for (int f = 0; f < frontier.Count; f++)
+                {
+                    var y = frontier[f];
+                    var links = ahead ? y.Next : y.Prev;
+                    for (int j = 0; j < links.Count; j++)
+                    {
+                        var x = links[j];
+                        if ((ahead ? x.Prev[0] : x.Next[0]) != y || x == y || nextFrontier.Contains(x)) continue;
+                        nextFrontier.Add(x);
+                        if (!result.Contains(x)) result.Add(x);
+                    }
+                }
+                frontier.Clear();
+                frontier.AddRange(nextFrontier);
+            }
+        }
     }
 
     internal static bool InLaneOf(RoadPartsPathPoint candidate, RoadPartsPathPoint target)

@@ -91,10 +91,11 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         if (road == null || vehicleManager == null || player == null) return;
         var center = player.Pos;
         RoadPartsPathPoint? chosen = null;
+        // The same query for every attempt: one call serves all five.
+        var candidates = road.GetPathNodeInRange2(center, SPAWN_RANGE_MAX);
+        if (candidates.Count == 0) return;
         for (int attempt = 0; attempt < SPAWN_ATTEMPTS; attempt++)
         {
-            var candidates = road.GetPathNodeInRange2(center, SPAWN_RANGE_MAX);
-            if (candidates.Count == 0) return;
             var c = candidates[GameRandom.Range(0, candidates.Count)];
             if (IsUsable(c, center, vehicleManager.AllVehicles))
             {

@@ -17,9 +17,11 @@ public sealed class TrafficWatch
     public const float FALLEN_DEPTH = 5f;
 
     private readonly List<Rigidbody> touching = new(8);
-    private readonly Dictionary<Rigidbody, Vector3> lastVelocity = new(64);
+    private readonly Dictionary<Rigidbody, (Vector3 velocity, int frame)> lastVelocity = new(128);
     private HashSet<long> contactPairs = new();
     private HashSet<long> lastContactPairs = new();
+
+    private int frame;
 
     public long CollisionTotal { get; private set; }
     public long StuckTotal { get; private set; }
@@ -29,6 +31,7 @@ public sealed class TrafficWatch
     {
         var all = manager?.AllVehicles;
         if (all == null) return;
+        frame++;
         contactPairs.Clear();
         for (int i = 0; i < traffic.Count; i++)
         {
@@ -72,13 +75,17 @@ public sealed class TrafficWatch
     /// <summary>How fast the two bodies approached each other before this frame's step, from their last-frame velocities.</summary>
     private float ClosingSpeedKmH(Rigidbody a, Rigidbody b)
     {
-        var va = lastVelocity.TryGetValue(a, out var u) ? u : a.Velocity;
-        var vb = lastVelocity.TryGetValue(b, out var w) ? w : b.Velocity;
+        var va = LastVelocity(a);
+        var vb = LastVelocity(b);
         var line = b.Transform.Position - a.Transform.Position;
         float length = line.Length();
         float closing = length > 1e-6f ? Vector3.Dot(va - vb, line / length) : (va - vb).Length();
         return closing * 3.6f;
     }
+
+    /// <summary>The body's velocity at the end of the last frame; its velocity now when it was not on the road then.</summary>
+    private Vector3 LastVelocity(Rigidbody body) =>
+        lastVelocity.TryGetValue(body, out var last) && last.frame == frame - 1 ? last.velocity : body.Velocity;
 
     private void WatchDriver(VehicleHandler v)
     {
@@ -103,9 +110,9 @@ public sealed class TrafficWatch
         for (int i = 0; i < all.Count; i++)
         {
             var v = all[i];
-            if (v.RigidbodyObj != null) lastVelocity[v.RigidbodyObj] = v.RigidbodyObj.Velocity;
+            if (v.RigidbodyObj != null) lastVelocity[v.RigidbodyObj] = (v.RigidbodyObj.Velocity, frame);
             for (int s = 0; s < v.SubVehicle.Count; s++)
-                if (v.SubVehicle[s].GetComponent<Rigidbody>() is { } towed) lastVelocity[towed] = towed.Velocity;
+                if (v.SubVehicle[s].GetComponent<Rigidbody>() is { } towed) lastVelocity[towed] = (towed.Velocity, frame);
         }
     }
 }

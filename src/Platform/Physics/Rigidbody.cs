@@ -175,6 +175,27 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => InWorld && !body!.IsActive;
 
     /// <summary>
+    /// The world box around the body's collision shapes as the physics world holds them (after the last step or
+    /// placement): what a ray must cross to hit the body. False when the body has no shapes in the world.
+    /// </summary>
+    public bool TryGetWorldBounds(out Bounds bounds)
+    {
+        bounds = default;
+        if (!InWorld || shapes.Count == 0) return false;
+        var box = shapes[0].WorldBoundingBox;
+        var min = box.Min.ToNumerics();
+        var max = box.Max.ToNumerics();
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            box = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, box.Min.ToNumerics());
+            max = Vector3.Max(max, box.Max.ToNumerics());
+        }
+        bounds = Bounds.FromMinMax(min, max);
+        return true;
+    }
+
+    /// <summary>
     /// The other bodies this one pressed against in the last physics step (a contact that carried an impulse),
     /// each once, in no particular order, into a list the caller owns (cleared first). Static geometry is left out.
     /// </summary>
