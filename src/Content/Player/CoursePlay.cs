@@ -50,6 +50,7 @@ public static class CoursePlay
         driving.Transform.Find("Meter")!.GameObject.AddComponent<DriveMeterDisplay>().Player = player;
 
         new GameObject(SelectCourse.AD_OBJECT).AddComponent<BannerAds>();
+        DebugStringWidget.Add(manager);
         SetLight(scene, LoadSceneDataMap4.Night);
         return player;
     }
