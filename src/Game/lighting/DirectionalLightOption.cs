@@ -13,12 +13,13 @@ public sealed class DirectionalLightOption : Behaviour
     public static readonly Color NightLightColor = new(0f, 0f, 0f, 1f);
     public static readonly Color DayLightColor = Color.FromBytes(255, 244, 214, 255);
 
-    protected override void Start()
+    protected override void Start() => Apply(GetComponent<Light>(), Transform, GameObject.Scene.RenderSettings, LoadSceneDataMap4.Night);
+
+    /// <summary>The day or night values: the light's rotation and colour and the scene's ambient light.</summary>
+    public static void Apply(Light? light, Transform transform, RenderSettings settings, bool night)
     {
-        bool night = LoadSceneDataMap4.Night;
-        Transform.Rotation = night ? Rotations.Euler(270f, 0f, 0f) : Rotations.Euler(50f, 330f, 0f);
-        GameObject.Scene.RenderSettings.AmbientColor = night ? NightAmbient : DayAmbient;
-        var light = GetComponent<Light>();
+        transform.Rotation = night ? Rotations.Euler(270f, 0f, 0f) : Rotations.Euler(50f, 330f, 0f);
+        settings.AmbientColor = night ? NightAmbient : DayAmbient;
         if (light != null) light.Color = night ? NightLightColor : DayLightColor;
     }
 }
