@@ -121,6 +121,24 @@ public sealed partial class PathPoint
         return Link(records);
     }
 
+    /// <summary>
+    /// Loads a path for a scene component: on a missing, empty or malformed asset the error (naming the asset
+    /// and the line) is reported against <paramref name="source"/> and the result is none, so the scene goes
+    /// on without that path.
+    /// </summary>
+    public static PathPoint? LoadOrReport(string path, Component? source)
+    {
+        try
+        {
+            return new PathPoint().Deserialize(path) ?? throw new PathFormatException(path, 1, "the text holds no path point");
+        }
+        catch (PathFormatException e)
+        {
+            ErrorLog.Report(e, source, "loading a recorded path");
+            return null;
+        }
+    }
+
     private static bool IsListEnd(string line) => line.Length == 0 || line == INDEX;
 
     /// <summary>One point per record in record order; a successor number links the first record of that index.</summary>
