@@ -12,6 +12,9 @@ internal sealed class InputRecorder
     /// <summary>How much input a crash record carries.</summary>
     public const double TailSeconds = 30;
 
+    /// <summary>The recording file is flushed this often.</summary>
+    private const int FlushFrames = 60;
+
     private readonly ReplayHeader header;
     private readonly TextWriter? sink;
     private readonly LinkedList<(InputFrame Frame, int Count)> tail = new();
@@ -54,6 +57,8 @@ internal sealed class InputRecorder
             tail.AddLast((copy, 1));
         }
         Trim();
+        // A run killed outright still leaves most of its recording (and a watcher sees the run going).
+        if (sink != null && Frames % FlushFrames == 0) sink.Flush();
     }
 
     // The oldest run goes once the rest still covers the tail's length.
@@ -79,12 +84,27 @@ internal sealed class InputRecorder
         sink.Flush();
     }
 
-    /// <summary>Writes the last <see cref="TailSeconds"/> of input as a replay file of its own.</summary>
+    /// <summary>Writes the last <see cref="TailSeconds"/> of input (or all of it, if less) as a replay file of its own.</summary>
     public void WriteTail(TextWriter w)
     {
-        ReplayFile.WriteHeader(w, header with { StartFrame = header.StartFrame + tailStartFrame });
-        long frames = 0;
+        // Frames of the oldest runs beyond the tail's length are left out, the first kept run cut to fit.
+        double excess = tailSeconds - TailSeconds;
+        long skipped = 0;
+        var kept = new List<(InputFrame Frame, int Count)>();
         foreach (var (frame, count) in tail)
+        {
+            int drop = 0;
+            if (excess > 0 && frame.DeltaTime > 0)
+            {
+                drop = (int)Math.Min(count, Math.Ceiling(excess / frame.DeltaTime - 1e-3));
+                excess -= drop * (double)frame.DeltaTime;
+            }
+            skipped += drop;
+            if (count - drop > 0) kept.Add((frame, count - drop));
+        }
+        ReplayFile.WriteHeader(w, header with { StartFrame = header.StartFrame + tailStartFrame + skipped });
+        long frames = 0;
+        foreach (var (frame, count) in kept)
         {
             ReplayFile.WriteRun(w, frame, count);
             frames += count;
