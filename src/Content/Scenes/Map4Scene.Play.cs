@@ -10,6 +10,7 @@ public static partial class Map4Scene
     static partial void AddPlay(Scene scene)
     {
         var player = CoursePlay.Add(scene);
+        CourseTraffic.Add(player);
         var parked = new GameObject(PARKED_VEHICLE_SPAWNER).AddComponent<ParkedVehicleSpawner>();
         parked.player = player;
         parked.vehicleManager = player.VehicleManager;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using TruckGame.Platform;
 
@@ -43,11 +44,11 @@ public sealed class DebugOverlay
     private static int Format(Span<char> into, int a, string sa, int b, string sb, int c, string sc)
     {
         int n = 0;
-        a.TryFormat(into[n..], out int w); n += w;
+        a.TryFormat(into[n..], out int w, provider: CultureInfo.InvariantCulture); n += w;
         sa.CopyTo(into[n..]); n += sa.Length;
-        b.TryFormat(into[n..], out w); n += w;
+        b.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture); n += w;
         sb.CopyTo(into[n..]); n += sb.Length;
-        c.TryFormat(into[n..], out w); n += w;
+        c.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture); n += w;
         sc.CopyTo(into[n..]); n += sc.Length;
         return n;
     }

@@ -30,7 +30,7 @@ public sealed class CarController : Behaviour, IEngineSoundSource
     public float m_Downforce = 100f;
     public SpeedType m_SpeedType = SpeedType.MPH;
     public float m_Topspeed = 200f;
-    public static int NoOfGears = 5;
+    public const int NoOfGears = 5;
     public float m_RevRangeBoundary = 1f;
     /// <summary>Forward slip from which traction control cuts the torque.</summary>
     public float m_SlipLimit;
