@@ -26,13 +26,13 @@ public sealed class ParkedTrucksTests : ServiceAreaVisit
         for (int frame = 0; frame < 60 * 60 && Truck.Vehicle!.Transform.Position.X > 4020f; frame++)
         {
             SteerAlongTheRoad();
-            int before = Manager.AllVehicles.Count;
             Step();
-            if (filledAtFrame < 0 && Manager.AllVehicles.Count > before)
+            int parkedNow = ParkedInTheArea().Count;
+            if (filledAtFrame < 0 && parkedNow > 0)
             {
                 filledAtFrame = frame;
                 filledAt = Player.Pos;
-                Assert.Equal(before + 12, Manager.AllVehicles.Count);
+                Assert.Equal(12, parkedNow);
             }
         }
         StopAndHold();

@@ -23,12 +23,16 @@ public abstract class ServiceAreaVisit : CourseSessionTest
         for (int i = 0; i < frames; i++) FrameLoop.RunFrame(Dt);
     }
 
-    /// <summary>Starts the course and puts the truck on the lane node nearest (<paramref name="x"/>, 0, -7), heading west.</summary>
+    /// <summary>
+    /// Starts the course without traffic and puts the truck on the lane node nearest (<paramref name="x"/>, 0, -7),
+    /// heading west. Spots 7 and 11 lie 7 m from the outer lanes: a passing truck would keep one empty.
+    /// </summary>
     protected void StartEastOfTheArea(float x)
     {
         ErrorLog.Output = TextWriter.Null;
         SceneManager.Start("Map4Noon");
         Step();
+        GameObject.Find(CourseTraffic.SPAWNER)!.GetComponent<RoadRunningVehicleSpawner>()!.Enabled = false;
         Player = GameObject.Find(CoursePlay.PLAYER)!.GetComponent<Game.Player>()!;
         Manager = GameObject.Find(CoursePlay.VEHICLE_MANAGER)!.GetComponent<VehicleManager>()!;
         Road = RoadBuilderHolder.Find()!;
