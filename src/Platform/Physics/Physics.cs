@@ -12,6 +12,9 @@ public static class Physics
         SceneManager.ActiveScene.Physics.Raycast(origin, direction, out hit, maxDistance);
 
     /// <summary>Every hit along a segment, nearest first, into a list the caller owns (cleared first).</summary>
-    public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results) =>
-        SceneManager.ActiveScene.Physics.RaycastAll(origin, direction, maxDistance, results);
+    public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return SceneManager.ActiveScene.Physics.RaycastAll(origin, direction, maxDistance, results);
+    }
 }
