@@ -1,4 +1,5 @@
 using TruckGame.Content;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Desktop;
@@ -38,6 +39,7 @@ public static class Program
         ErrorLog.Output = error;
         ContentCatalog.RegisterAll();
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        PlayerAutopilot.SwitchedOn = options.Autopilot;
         Network.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
 
         string scene = options.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : ConventionsScene.Name);

@@ -4,5 +4,5 @@ namespace TruckGame.Content;
 
 public static partial class Map4Scene
 {
-    static partial void AddPlay(Scene scene) => CoursePlay.Add(scene);
+    static partial void AddPlay(Scene scene) => CourseTraffic.Add(CoursePlay.Add(scene));
 }
