@@ -18,6 +18,7 @@ public sealed class FrameStats
     private long allocStart;
     private long steadyAllocBytes;
     private long frameAllocStart;
+    private readonly List<(int Frame, ulong Hash)> stateHashes = new(64);
     private readonly int gen0Start = GC.CollectionCount(0), gen1Start = GC.CollectionCount(1), gen2Start = GC.CollectionCount(2);
 
     public int Frames => frameMs.Count;
@@ -44,6 +45,11 @@ public sealed class FrameStats
         if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocatedBytes;
         if (frameMs.Count == WarmupFrames) allocStart = steadyAllocBytes;
     }
+
+    /// <summary>The physics state's hash after a frame (see <see cref="PhysicsWorld.StateHash"/>).</summary>
+    public void AddStateHash(int frame, ulong hash) => stateHashes.Add((frame, hash));
+
+    public IReadOnlyList<(int Frame, ulong Hash)> StateHashes => stateHashes;
 
     public double Percentile(double p)
     {
@@ -90,6 +96,15 @@ public sealed class FrameStats
         {
             int n = ErrorLog.CountOf(m);
             w.WriteStringValue(n > 1 ? $"{m} (x{n})" : m);
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("state_hashes");
+        foreach (var (frame, hash) in stateHashes)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteString("hash", hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteStartObject("counters");

@@ -6,11 +6,12 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// F3: the frame's debug lines and spheres over the scene (not hidden by it) and the frame rate, draw calls
-/// and triangles in the corner. While shown, debug drawing is collected.
+/// and triangles in the corner, with the course's diagnostics text. While shown, debug drawing is collected.
 /// </summary>
 public sealed class DebugOverlay
 {
     private readonly char[] line = new char[96];
+    private readonly DebugStringSwitch debugString = new();
 
     public bool Visible
     {
@@ -22,6 +23,7 @@ public sealed class DebugOverlay
 
     public void Draw(WorldRenderer renderer)
     {
+        debugString.Apply(Visible);
         if (!Visible) return;
         if (renderer.BeginMainView(out var projection, out var modelView))
         {

@@ -229,7 +229,8 @@ public sealed class Rigidbody : Component
     private void AddForceCore(Vector3 force, Vector3? worldPoint, ForceMode mode)
     {
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
-        if (isKinematic) return;
+        // A zero force changes nothing, and must not wake a body that sleeps.
+        if (isKinematic || force == Vector3.Zero) return;
         if (Pending) world!.FlushPending();
         if (!InWorld)
         {
@@ -247,7 +248,8 @@ public sealed class Rigidbody : Component
         // Forces gather until the next step, which applies them over its whole length and forgets them.
         forceSum += f;
         if (worldPoint is { } p) torqueSum += Vector3.Cross(p - body!.Position.ToNumerics(), f);
-        body!.SetActivationState(true);
+        // A force wakes a sleeping body; an awake one keeps counting towards sleep, or a truck's tiny downforce at rest would keep it awake.
+        if (!body!.IsActive) body.SetActivationState(true);
     }
 
     /// <summary>An instant impulse at a world point: velocity and spin change at once.</summary>
