@@ -6,7 +6,7 @@ namespace TruckGame.Platform;
 /// An object of the scene: a name, a tag, an active flag, a static flag, a transform and ordered components.
 /// A new object joins the active scene as a root.
 /// </summary>
-public sealed partial class GameObject
+public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;

@@ -224,6 +224,23 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>The first descendant called <paramref name="name"/>, depth first, inactive ones included; none when there is none.</summary>
+    public Transform? FindInDescendants(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Name == name) return child;
+            var found = child.FindInDescendants(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The names from the root down to this transform, slash-separated ("Truck/Body/Wheel0").</summary>
+    public string ScenePath => Parent == null ? Name : $"{Parent.ScenePath}/{Name}";
+
     private void RequireAxis(Vector3 axis)
     {
         if (!(axis.LengthSquared() > 0f) || !float.IsFinite(axis.LengthSquared()))
