@@ -8,8 +8,7 @@ public sealed class EngineVoiceChooserTests
 {
     public EngineVoiceChooserTests()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     private static EngineSound Engine(string name, float z, bool playing = true)
