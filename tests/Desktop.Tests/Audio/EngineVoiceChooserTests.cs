@@ -4,6 +4,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Audio;
 
+[Collection(SharedEngine.Name)]
 public sealed class EngineVoiceChooserTests
 {
     public EngineVoiceChooserTests()

@@ -4,6 +4,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Controls;
 
+[Collection(SharedEngine.Name)]
 public sealed class ControlBinderTests : IDisposable
 {
     private readonly ControlBinder binder = new();
