@@ -38,6 +38,7 @@ public partial class Player
         playerBody.Transform.Position = node.Pos;
         // The fall's speed would carry it straight through the road.
         playerBodyController.movedir = Vector3.Zero;
+        playerBodyController.rotateSpeed = 0f;
         playerBody.SetActive(true);
     }
 }
