@@ -22,7 +22,7 @@ public sealed class HeadLightTestComponentTests : IDisposable
         var root = new GameObject("TestTmp");
         var p = new GameObject("Pos", root.Transform);
         p.Transform.Position = pos;
-        new GameObject("Rot", root.Transform);
+        _ = new GameObject("Rot", root.Transform);
         return p.Transform;
     }
 
@@ -52,7 +52,7 @@ public sealed class HeadLightTestComponentTests : IDisposable
     public void VehicleHeadLight_CopiesTheGroundUnderPos_AndSpinsA4mPatternAboutIt()
     {
         Ground();
-        var pos = Markers(new Vector3(2, 3, 1));
+        Markers(new Vector3(2, 3, 1));
         var test = new GameObject("Test").AddComponent<VehicleHeadLight>();
         TestScene.Step();
         var mesh = test.meshFilter!.Mesh!;
