@@ -1,5 +1,6 @@
 using System.Text;
 using TruckGame.Content;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Desktop;
@@ -66,6 +67,8 @@ public static class Program
         // Every run is seeded, so that a recording or a crash record can name its seed.
         int seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
         GameRandom.Seed(seed);
+        bool autopilot = replay?.Header.Autopilot ?? options.Autopilot;
+        PlayerAutopilot.SwitchedOn = autopilot;
         bool offline = replay?.Header.Offline ?? options.Offline;
         Network.Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
 
@@ -76,7 +79,7 @@ public static class Program
             return 2;
         }
 
-        var header = new ReplayHeader(scene, seed, offline, 0);
+        var header = new ReplayHeader(scene, seed, offline, autopilot, 0);
         StreamWriter? recording = null;
         if (options.RecordFile != null && !Write("recording", options.RecordFile, () => recording = new StreamWriter(options.RecordFile, append: false, new UTF8Encoding(false)), error))
             return 5;

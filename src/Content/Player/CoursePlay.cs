@@ -14,11 +14,15 @@ public static class CoursePlay
     public const string PLAYER = "Player";
     public const string VEHICLE_MANAGER = "VehicleManager";
     public const string PLAYER_CAMERA = "PlayerCamera";
+    public const string AUTOPILOT = "Autopilot";
 
     public static Player Add(Scene scene)
     {
-        // The driver steps before the registry, so the vehicles' inputs are written before they move.
+        // The autopilot presses the buttons before the driver reads them; the driver steps before the registry,
+        // so the vehicles' inputs are written before they move.
+        var autopilot = PlayerAutopilot.SwitchedOn ? new GameObject(AUTOPILOT).AddComponent<PlayerAutopilot>() : null;
         var player = new GameObject(PLAYER).AddComponent<Player>();
+        if (autopilot != null) autopilot.Player = player;
         var manager = new GameObject(VEHICLE_MANAGER).AddComponent<VehicleManager>();
         manager.player = player;
 
@@ -46,6 +50,7 @@ public static class CoursePlay
         driving.Transform.Find("Meter")!.GameObject.AddComponent<DriveMeterDisplay>().Player = player;
 
         new GameObject(SelectCourse.AD_OBJECT).AddComponent<BannerAds>();
+        DebugStringWidget.Add(manager);
         SetLight(scene, LoadSceneDataMap4.Night);
         return player;
     }

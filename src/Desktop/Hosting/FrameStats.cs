@@ -34,9 +34,15 @@ public sealed class FrameStats
     {
         stopwatch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
-        frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
-        if (frameMs.Count == 1) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocated;
+        if (frameMs.Count == 0) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        AddFrame(stopwatch.Elapsed.TotalMilliseconds, allocated);
+    }
+
+    /// <summary>Counts one frame of a known duration and allocation (what <see cref="EndFrame"/> measured).</summary>
+    internal void AddFrame(double milliseconds, long allocatedBytes)
+    {
+        frameMs.Add(milliseconds);
+        if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocatedBytes;
         if (frameMs.Count == WarmupFrames) allocStart = steadyAllocBytes;
     }
 
