@@ -86,7 +86,10 @@ public static class Program
         using var _ = recording;
         var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
-        var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval);
+        var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval)
+        {
+            Probe = options.SoakReportFile != null ? new SoakProbe(stats) : null,
+        };
         var player = replay != null ? new ReplayPlayer(replay) : null;
         using var shutdown = new ShutdownSignal(error);
         UnhandledExceptionEventHandler fatal = (_, e) =>
@@ -107,7 +110,7 @@ public static class Program
             {
                 int code = WindowHost.Run(options, scene, sim, player, shutdown, error);
                 if (code != 0 && code != 5) return code;
-                if (code == 5) return FinishRun(options, stats, recorder, scene, output, error, failed: true);
+                if (code == 5) return FinishRun(options, sim, stats, scene, output, error, failed: true);
             }
         }
         catch (Exception e)
@@ -119,14 +122,17 @@ public static class Program
         {
             AppDomain.CurrentDomain.UnhandledException -= fatal;
         }
-        return FinishRun(options, stats, recorder, scene, output, error, failed: false);
+        return FinishRun(options, sim, stats, scene, output, error, failed: false);
     }
 
     /// <summary>After the last frame: the recording and the stats written, the scene (and its native physics) released.</summary>
-    private static int FinishRun(Options options, FrameStats stats, InputRecorder recorder, string scene, TextWriter output, TextWriter error, bool failed)
+    private static int FinishRun(Options options, SimulationFrames sim, FrameStats stats, string scene, TextWriter output, TextWriter error, bool failed)
     {
         int result = failed ? 5 : 0;
-        if (options.RecordFile != null && !Write("recording", options.RecordFile, recorder.Finish, error)) result = 5;
+        if (options.RecordFile != null && !Write("recording", options.RecordFile, sim.Recorder.Finish, error)) result = 5;
+        if (options.SoakReportFile != null && sim.Probe != null
+            && !Write("soak report", options.SoakReportFile, () => sim.Probe.Report.Write(options.SoakReportFile, scene, sim.Count, ErrorLog.Messages), error))
+            result = 5;
         if (options.StatsFile != null && !Write("stats file", options.StatsFile, () => stats.Write(options.StatsFile, scene), error)) result = 5;
         output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
         SceneManager.LoadEmpty();
@@ -152,7 +158,7 @@ public static class Program
     private static bool OutputsWritable(Options options, TextWriter error)
     {
         bool ok = true;
-        foreach (var (what, path) in new[] { ("stats file", options.StatsFile), ("screenshot", options.ScreenshotFile), ("recording", options.RecordFile) })
+        foreach (var (what, path) in new[] { ("stats file", options.StatsFile), ("screenshot", options.ScreenshotFile), ("recording", options.RecordFile), ("soak report", options.SoakReportFile) })
         {
             if (path == null || OutputPaths.WhyNotWritable(path) is not string why) continue;
             error.WriteLine($"error: cannot write the {what} '{path}': {why}");
