@@ -63,6 +63,7 @@ public static class Program
         InputFeed.Reset();
         MobileAds.Reset();
         ErrorLog.Output = error;
+        TruckGame.Platform.Physics.MultiThreaded = options.PhysicsThreads;
         ContentCatalog.RegisterAll();
         // Every run is seeded, so that a recording or a crash record can name its seed.
         int seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
