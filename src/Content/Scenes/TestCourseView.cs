@@ -40,6 +40,8 @@ public sealed class TestCourseView : Behaviour
 
     private static TestCourseView Build(Scene scene, bool night)
     {
+        // The course's own light follows the flag when it starts.
+        LoadSceneDataMap4.Night = night;
         Map4Scene.Build(scene);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.FarClipPlane = 1200f;

@@ -270,11 +270,8 @@ public sealed class Rigidbody : Component
     {
         if (!InWorld || isKinematic) return;
         ref var data = ref body!.Data;
-        if (!data.IsActive)
-        {
-            forceSum = torqueSum = Vector3.Zero;
-            return;
-        }
+        // A sleeping body keeps what was gathered: a force wakes it, and Jitter2 wakes it only after this step begins.
+        if (!data.IsActive) return;
         var dv = useGravity ? gravity * dt : Vector3.Zero;
         if (forceSum != Vector3.Zero) dv += forceSum * (dt / mass);
         data.Velocity += dv.ToJ();
