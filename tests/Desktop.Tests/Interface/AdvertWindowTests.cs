@@ -3,6 +3,7 @@ using TruckGame.Desktop.Tests.Rendering;
 namespace TruckGame.Desktop.Tests.Interface;
 
 /// <summary>The menu in the real window: its bottom banner is drawn as a strip over the game online.</summary>
+[Collection(nameof(AdvertWindowTests))] // runs the game in a child process, beside the other tests
 public sealed class AdvertWindowTests
 {
     // Enough frames for the banner's load time to pass even at a thousand frames a second.
@@ -42,6 +43,7 @@ public sealed class AdvertWindowTests
 }
 
 /// <summary>The menu in the real window offline: no banner loads. A class of its own, so it runs beside the online run.</summary>
+[Collection(nameof(AdvertWindowOfflineTests))] // runs the game in a child process, beside the other tests
 public sealed class AdvertWindowOfflineTests
 {
     [WindowFact]
