@@ -15,6 +15,11 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public bool Autopilot { get; init; }
     public bool Help { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+    public int? HashEvery { get; init; }
+    public string? SoakReportFile { get; init; }
+    public bool PhysicsThreads { get; init; }
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -29,6 +34,11 @@ public sealed record Options
           --width N, --height N   window size (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
           --autopilot         the player's truck drives itself until a driving control is pressed
+          --record FILE       write the seed and every frame's input to a replay file
+          --replay FILE       play a replay file back (its scene, seed and input)
+          --hash-every N      put a hash of the physics state in the stats every N frames (default 600)
+          --physics-threads   step the physics on worker threads (same results, other timing)
+          --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
           --help              this text
         """;
 }

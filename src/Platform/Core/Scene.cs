@@ -4,6 +4,7 @@ namespace TruckGame.Platform;
 /// The loaded scene: its root objects, its behaviours in update order, its physics world, and the
 /// queues of the frame (pending Starts, deferred destroys).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The physics world is released when the scene unloads.")]
 public sealed partial class Scene
 {
     private readonly List<GameObject> roots = new();
@@ -25,7 +26,11 @@ public sealed partial class Scene
 
     public Scene(string name) => Name = name;
 
-    internal void AddRoot(GameObject obj) => roots.Add(obj);
+    internal void AddRoot(GameObject obj)
+    {
+        DebugCheck.Invariant(obj.Transform.Parent == null, "an object with a parent joined the scene's roots", obj);
+        roots.Add(obj);
+    }
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
 
     /// <summary>Within a construction, added components wait; at its end the tree's Awakes run in creation order.</summary>
@@ -103,6 +108,7 @@ public sealed partial class Scene
     /// <summary>The first active object with this name, or with this scene path of names.</summary>
     public GameObject? Find(string nameOrPath)
     {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
         int slash = nameOrPath.IndexOf('/');
         if (slash >= 0)
         {
@@ -146,6 +152,6 @@ public sealed partial class Scene
     internal static void Guard(Component c, string hook, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { ErrorLog.Report(e, c, hook); }
+        catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, c, hook); }
     }
 }

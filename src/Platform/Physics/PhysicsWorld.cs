@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (6, 4),
             AllowDeactivation = true,
+            // Contacts and constraints solved in an order fixed by creation, not by the layout of the contact
+            // tables: the same inputs give the same bodies, bit for bit, on one thread or several.
+            SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new ContactFilter(this);
         // The tree keeps every overlapping pair it is told of and sweeps all of them each step, pruning 1/128 per
@@ -76,8 +79,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Steps with Jitter2's worker threads; off by default (the game runs the step on the main thread).</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>Steps with Jitter2's worker threads; <see cref="Physics.MultiThreaded"/> when the world was made (off: the game runs the step on the main thread).</summary>
+    public bool MultiThreaded { get; set; } = Physics.MultiThreaded;
 
     /// <summary>Runs as many fixed steps as the elapsed frame time holds.</summary>
     public void Simulate(float frameDeltaTime)

@@ -229,7 +229,8 @@ public sealed class Rigidbody : Component
     private void AddForceCore(Vector3 force, Vector3? worldPoint, ForceMode mode)
     {
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
-        if (isKinematic) return;
+        // A zero force changes nothing, and must not wake a body that sleeps.
+        if (isKinematic || force == Vector3.Zero) return;
         if (Pending) world!.FlushPending();
         if (!InWorld)
         {
@@ -247,7 +248,8 @@ public sealed class Rigidbody : Component
         // Forces gather until the next step, which applies them over its whole length and forgets them.
         forceSum += f;
         if (worldPoint is { } p) torqueSum += Vector3.Cross(p - body!.Position.ToNumerics(), f);
-        body!.SetActivationState(true);
+        // A force wakes a sleeping body; an awake one keeps counting towards sleep, or a truck's tiny downforce at rest would keep it awake.
+        if (!body!.IsActive) body.SetActivationState(true);
     }
 
     /// <summary>An instant impulse at a world point: velocity and spin change at once.</summary>
@@ -268,11 +270,8 @@ public sealed class Rigidbody : Component
     {
         if (!InWorld || isKinematic) return;
         ref var data = ref body!.Data;
-        if (!data.IsActive)
-        {
-            forceSum = torqueSum = Vector3.Zero;
-            return;
-        }
+        // A sleeping body keeps what was gathered: a force wakes it, and Jitter2 wakes it only after this step begins.
+        if (!data.IsActive) return;
         var dv = useGravity ? gravity * dt : Vector3.Zero;
         if (forceSum != Vector3.Zero) dv += forceSum * (dt / mass);
         data.Velocity += dv.ToJ();
@@ -431,6 +430,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>After a step: the body's pose goes to the transform.</summary>
+    /// <summary>Whether the simulated position and orientation are finite numbers (always, out of the world).</summary>
+    internal bool PoseIsFinite
+    {
+        get
+        {
+            if (!InWorld) return true;
+            var p = body!.Position;
+            var q = body.Orientation;
+            return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+        }
+    }
+
     internal void SyncToTransform()
     {
         if (!InWorld || isKinematic) return;
