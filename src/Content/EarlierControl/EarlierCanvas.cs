@@ -11,7 +11,7 @@ namespace TruckGame.Content;
 /// refuel where fuel is kept, and a meter label. Each button is bound to its operation of the control;
 /// the other buttons carry the main course's names, so the same keys and pad drive them.
 /// </summary>
-internal static class EarlierCanvas
+public static class EarlierCanvas
 {
     public const string NAME = "Canvas";
     private const float LEFT_COLUMN = 16f;
