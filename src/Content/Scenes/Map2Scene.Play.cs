@@ -10,7 +10,7 @@ public static partial class Map2Scene
     public static readonly Vector3 PLAYER_START = new(5985f, 0.05f, -7f);
 
     /// <summary>The player's truck with the earlier control (fuel kept), and the earlier traffic generation around it.</summary>
-    static partial void AddPlay(Scene scene)
+    private static void AddPlay(Scene scene)
     {
         var control = EarlierPlay.Add<MyCarControl>(scene, PLAYER_START, Rotations.Euler(0f, -90f, 0f), withGas: true);
         control.scene = MyCarControl.Scene.Map2;

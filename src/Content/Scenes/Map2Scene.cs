@@ -19,9 +19,6 @@ public static partial class Map2Scene
         AddPlay(scene);
     }
 
-    /// <summary>The player's truck and the earlier traffic of the course.</summary>
-    static partial void AddPlay(Scene scene);
-
     private sealed class Module : IContentModule
     {
         public void Register() => SceneManager.Register(Name, Build);

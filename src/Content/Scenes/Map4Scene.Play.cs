@@ -7,7 +7,8 @@ public static partial class Map4Scene
 {
     public const string PARKED_VEHICLE_SPAWNER = "ParkedVehicleSpawner";
 
-    static partial void AddPlay(Scene scene)
+    /// <summary>The player, the vehicle pool, traffic, parked trucks and lighting of the course.</summary>
+    private static void AddPlay(Scene scene)
     {
         var player = CoursePlay.Add(scene);
         CourseTraffic.Add(player);

@@ -29,9 +29,6 @@ public static partial class Map4Scene
         AddPlay(scene);
     }
 
-    /// <summary>The player, the vehicle pool, traffic and lighting of the course.</summary>
-    static partial void AddPlay(Scene scene);
-
     private sealed class Module : IContentModule
     {
         public void Register() => SceneManager.Register(Name, Build);

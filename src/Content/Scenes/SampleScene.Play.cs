@@ -10,7 +10,7 @@ public static partial class SampleScene
     public static readonly Vector3 PLAYER_START = new(804.44f, 0.92f, -0.489f);
 
     /// <summary>The player's truck with the earlier control, and the recorded paths with their traffic on "Path".</summary>
-    static partial void AddPlay(Scene scene)
+    private static void AddPlay(Scene scene)
     {
         var control = EarlierPlay.Add<MyCarControl>(scene, PLAYER_START, Rotations.Euler(0f, -90f, 0f));
         control.scene = MyCarControl.Scene.SampleScene;

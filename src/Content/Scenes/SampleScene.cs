@@ -18,9 +18,6 @@ public static partial class SampleScene
         AddPlay(scene);
     }
 
-    /// <summary>The player's truck and the recorded-path traffic of the course.</summary>
-    static partial void AddPlay(Scene scene);
-
     private sealed class Module : IContentModule
     {
         public void Register() => SceneManager.Register(Name, Build);

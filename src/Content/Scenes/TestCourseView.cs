@@ -40,6 +40,8 @@ public sealed class TestCourseView : Behaviour
 
     private static TestCourseView Build(Scene scene, bool night)
     {
+        // The course's own light follows the flag when it starts.
+        LoadSceneDataMap4.Night = night;
         Map4Scene.Build(scene);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.FarClipPlane = 1200f;
@@ -72,18 +74,10 @@ public sealed class TestCourseView : Behaviour
 
     private void SitIn(Transform truck)
     {
-        seat = FindDeep(truck, "Camera");
+        seat = truck.FindInDescendants("Camera");
         GetComponent<Camera>()!.FieldOfView = Player.IN_FIELD_OF_VIEW;
-        FindDeep(truck, "CameraMirrorL")?.GameObject.SetActive(true);
-        FindDeep(truck, "CameraMirrorR")?.GameObject.SetActive(true);
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        if (t.Name == name) return t;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (FindDeep(t.GetChild(i), name) is Transform found) return found;
-        return null;
+        truck.FindInDescendants("CameraMirrorL")?.GameObject.SetActive(true);
+        truck.FindInDescendants("CameraMirrorR")?.GameObject.SetActive(true);
     }
 
     private void ParkTrucks()

@@ -18,12 +18,6 @@ public static partial class WindowHost
     /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
     public static WorldRenderer? Renderer { get; private set; }
 
-    /// <summary>Samples the keyboard, mouse and gamepads for this frame; runs before the frame loop.</summary>
-    static partial void PollInput();
-
-    /// <summary>Draws the on-screen interface over the 3D scene, before the debug overlay.</summary>
-    static partial void DrawInterface();
-
     internal static int Run(Options options, string scene, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal shutdown, TextWriter error)
     {
         const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";

@@ -11,7 +11,11 @@ public class AudioSource : Behaviour
     public void Play() => IsPlaying = true;
     public void Stop() => IsPlaying = false;
 
-    protected internal override void OnEnable() => AudioSources.Add(this);
+    protected internal override void OnEnable()
+    {
+        DebugCheck.Invariant(!AudioSources.Contains(this), "an audio source joined the source list twice", this);
+        AudioSources.Add(this);
+    }
     protected internal override void OnDisable() => AudioSources.Remove(this);
 
     /// <summary>Every enabled source on an active object; the audio backend mixes these.</summary>

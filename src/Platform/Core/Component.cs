@@ -18,6 +18,8 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
 
+    internal bool IsAttached => GameObject is not null;
+
     internal void Attach(GameObject owner)
     {
         GameObject = owner;

@@ -6,7 +6,7 @@ namespace TruckGame.Platform;
 /// An object of the scene: a name, a tag, an active flag, a static flag, a transform and ordered components.
 /// A new object joins the active scene as a root.
 /// </summary>
-public sealed partial class GameObject
+public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
@@ -26,6 +26,7 @@ public sealed partial class GameObject
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(name);
         Name = name;
         Scene = SceneManager.ActiveScene;
         Transform = new Transform(this);
@@ -68,6 +69,9 @@ public sealed partial class GameObject
     /// <summary>Adds a component built elsewhere; its Awake runs now if the object is active and not under construction.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsAttached)
+            throw new ArgumentException($"{component.GetType().Name} is already on '{component.GameObject.Name}'; a component belongs to one object.", nameof(component));
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
@@ -121,10 +125,18 @@ public sealed partial class GameObject
     internal void RemoveComponent(Component component) => components.Remove(component);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
-    public static void Destroy(GameObject obj) => obj.Scene.QueueDestroy(obj);
+    public static void Destroy(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        obj.Scene.QueueDestroy(obj);
+    }
 
     /// <summary>Destroys one component at the end of the frame.</summary>
-    public static void Destroy(Component component) => component.GameObject.Scene.QueueDestroy(component);
+    public static void Destroy(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.GameObject.Scene.QueueDestroy(component);
+    }
 
     /// <summary>The first active object of the loaded scene with this name, or a scene path ("ExtraRoadParts/SA/SA1").</summary>
     public static GameObject? Find(string nameOrPath) => SceneManager.ActiveScene.Find(nameOrPath);
@@ -132,6 +144,7 @@ public sealed partial class GameObject
     /// <summary>Builds a fresh tree of the template into the active scene at a world position and rotation.</summary>
     public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(template);
         var scene = SceneManager.ActiveScene;
         scene.BeginConstruction();
         GameObject root;

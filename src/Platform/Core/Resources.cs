@@ -14,13 +14,19 @@ public static class Resources
     /// <summary>The folder text assets are read from; defaults to "Assets" beside the program.</summary>
     public static string AssetRoot { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    public static void Register<T>(string path, Func<T> factory) where T : class => Factories[path] = factory;
+    public static void Register<T>(string path, Func<T> factory) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(factory);
+        Factories[path] = factory;
+    }
 
     public static bool IsRegistered(string path) => Factories.ContainsKey(path);
 
     /// <summary>The asset at a resource path, made on first use. A missing path or a wrong kind is an error naming it.</summary>
     public static T Load<T>(string path) where T : class
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (!Loaded.TryGetValue(path, out var asset))
         {
             if (!Factories.TryGetValue(path, out var factory))
@@ -43,11 +49,17 @@ public static class Resources
     public static int LoadCount(string path) => Loads.GetValueOrDefault(path);
 
     /// <summary>Supplies a text asset from memory (tests, generated assets); it wins over a file.</summary>
-    public static void RegisterText(string path, string text) => Texts[path] = text;
+    public static void RegisterText(string path, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(text);
+        Texts[path] = text;
+    }
 
     /// <summary>The text asset at a resource path ("Path/path_1" reads Assets/Path/path_1.txt).</summary>
     public static string LoadText(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (Texts.TryGetValue(path, out var text)) return text;
         if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path))
             throw new ResourceNotFoundException(path, "a resource path stays inside the asset folder");

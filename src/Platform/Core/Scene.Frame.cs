@@ -17,6 +17,7 @@ public sealed partial class Scene
             });
             foreach (var b in startBatch)
             {
+                DebugCheck.Invariant(b.Awoken, "a behaviour starts before its Awake", b);
                 if (b.Started || b.Destroyed || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
                 Guard(b, "Start", static x => ((Behaviour)x).Start());
@@ -38,8 +39,9 @@ public sealed partial class Scene
         {
             var b = list[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
+            DebugCheck.Invariant(b.Awoken && b.EnabledCalled, "a behaviour updates without Awake and OnEnable", b);
             try { b.Update(); }
-            catch (Exception e) { ErrorLog.Report(e, b, "Update"); }
+            catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, b, "Update"); }
         }
     }
 
@@ -50,7 +52,7 @@ public sealed partial class Scene
             var b = lateUpdaters[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.LateUpdate(); }
-            catch (Exception e) { ErrorLog.Report(e, b, "LateUpdate"); }
+            catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, b, "LateUpdate"); }
         }
     }
 
@@ -111,6 +113,7 @@ public sealed partial class Scene
     {
         foreach (var root in roots.ToArray()) QueueDestroy(root);
         FlushDestroys();
+        DebugCheck.Invariant(roots.Count == 0, "objects outlived their scene's unload", Name);
         IsUnloaded = true;
         Unloaded?.Invoke();
     }

@@ -26,7 +26,11 @@ public sealed partial class Scene
 
     public Scene(string name) => Name = name;
 
-    internal void AddRoot(GameObject obj) => roots.Add(obj);
+    internal void AddRoot(GameObject obj)
+    {
+        DebugCheck.Invariant(obj.Transform.Parent == null, "an object with a parent joined the scene's roots", obj);
+        roots.Add(obj);
+    }
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
 
     /// <summary>Within a construction, added components wait; at its end the tree's Awakes run in creation order.</summary>
@@ -104,6 +108,7 @@ public sealed partial class Scene
     /// <summary>The first active object with this name, or with this scene path of names.</summary>
     public GameObject? Find(string nameOrPath)
     {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
         int slash = nameOrPath.IndexOf('/');
         if (slash >= 0)
         {
@@ -147,6 +152,6 @@ public sealed partial class Scene
     internal static void Guard(Component c, string hook, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { ErrorLog.Report(e, c, hook); }
+        catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, c, hook); }
     }
 }

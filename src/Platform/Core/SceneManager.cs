@@ -18,7 +18,12 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built and awoken.</summary>
     public static event Action<Scene>? SceneLoaded;
 
-    public static void Register(string name, Action<Scene> build) => Builders[name] = build;
+    public static void Register(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        Builders[name] = build;
+    }
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
@@ -26,13 +31,19 @@ public static class SceneManager
     /// A named way into the game that is not itself a scene (a course name the menu passes, such as a course
     /// by night): starting it sets what it needs and asks for a scene load.
     /// </summary>
-    public static void RegisterEntry(string name, Action start) => Entries[name] = start;
+    public static void RegisterEntry(string name, Action start)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(start);
+        Entries[name] = start;
+    }
 
     public static IReadOnlyCollection<string> RegisteredEntries => Entries.Keys;
 
     /// <summary>Loads a scene by name, or starts an entry and applies the load it asks for; now, not at a frame's end.</summary>
     public static Scene Start(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (Builders.ContainsKey(name)) return LoadImmediately(name);
         if (!Entries.TryGetValue(name, out var start)) throw UnknownScene(name);
         start();
@@ -43,6 +54,7 @@ public static class SceneManager
     /// <summary>Asks for the scene to be loaded at the end of the current frame.</summary>
     public static void LoadScene(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (!Builders.ContainsKey(name)) throw UnknownScene(name);
         pendingLoad = name;
     }
@@ -52,6 +64,7 @@ public static class SceneManager
     /// <summary>Replaces the loaded scene now: the old one is destroyed, the new one built and awoken.</summary>
     public static Scene LoadImmediately(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (!Builders.TryGetValue(name, out var build)) throw UnknownScene(name);
         pendingLoad = null;
         return Replace(name, build);
@@ -77,7 +90,7 @@ public static class SceneManager
         scene.BeginConstruction();
         // A scene whose build fails part-way keeps what it built; the failure is reported, not fatal.
         try { build(scene); }
-        catch (Exception e) { ErrorLog.Report(e, null, $"building scene '{name}'"); }
+        catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, null, $"building scene '{name}'"); }
         finally { scene.EndConstruction(); }
         SceneLoaded?.Invoke(scene);
         return scene;

@@ -9,7 +9,18 @@ public static class Time
     /// <summary>Duration of the last frame in seconds (may be zero).</summary>
     public static float DeltaTime { get; internal set; }
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed physics step must be a positive, finite time.");
+            fixedDeltaTime = value;
+        }
+    }
+
+    private static float fixedDeltaTime = DefaultFixedDeltaTime;
 
     /// <summary>Seconds since the first frame.</summary>
     public static double TimeSinceStart { get; internal set; }

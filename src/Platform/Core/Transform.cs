@@ -140,6 +140,7 @@ public sealed class Transform
     /// <summary>Rotates by degrees about an axis given in the object's own frame, or in world space.</summary>
     public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
     {
+        RequireAxis(axis);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
         if (space == Space.Self) LocalRotation = localRotation * turn;
         else Rotation = turn * Rotation;
@@ -156,6 +157,7 @@ public sealed class Transform
     /// <summary>Turns the object by degrees about a world axis through a world point, moving and rotating it.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
+        RequireAxis(axis);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
         var offset = Vector3.Transform(Position - point, turn);
         var rotation = turn * Rotation;
@@ -201,6 +203,7 @@ public sealed class Transform
     /// </summary>
     public Transform? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         var current = this;
         int start = 0;
         while (start <= path.Length)
@@ -219,6 +222,29 @@ public sealed class Transform
             start = slash + 1;
         }
         return current;
+    }
+
+    /// <summary>The first descendant called <paramref name="name"/>, depth first, inactive ones included; none when there is none.</summary>
+    public Transform? FindInDescendants(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Name == name) return child;
+            var found = child.FindInDescendants(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The names from the root down to this transform, slash-separated ("Truck/Body/Wheel0").</summary>
+    public string ScenePath => Parent == null ? Name : $"{Parent.ScenePath}/{Name}";
+
+    private void RequireAxis(Vector3 axis)
+    {
+        if (!(axis.LengthSquared() > 0f) || !float.IsFinite(axis.LengthSquared()))
+            throw new ArgumentException($"'{Name}' cannot turn about the axis {axis}: it needs a finite direction.", nameof(axis));
     }
 
     public void DetachChildren()

@@ -12,10 +12,38 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> all = new();
 
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
+    private float fieldOfView = 60f;
+    private float nearClipPlane = 0.3f;
+    private float farClipPlane = 1000f;
+
+    /// <summary>Vertical field of view in degrees, between 0 and 180 (both excluded).</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set
+        {
+            if (!(value > 0f && value < 180f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Field of view of '{Name}' must lie between 0 and 180 degrees.");
+            fieldOfView = value;
+        }
+    }
+
+    /// <summary>Distance of the near clip plane, positive.</summary>
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set => nearClipPlane = RequirePositive(value, "near clip plane");
+    }
+
+    /// <summary>Distance of the far clip plane, positive.</summary>
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set => farClipPlane = RequirePositive(value, "far clip plane");
+    }
+
+    private float RequirePositive(float value, string what) =>
+        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of '{Name}' must be positive and finite.");
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>The part of the target drawn into, in 0..1 of its width and height (origin bottom left).</summary>
@@ -38,7 +66,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => all.Add(this);
+    protected internal override void OnEnable()
+    {
+        DebugCheck.Invariant(!all.Contains(this), "a camera joined the camera list twice", this);
+        all.Add(this);
+    }
     protected internal override void OnDisable() => all.Remove(this);
 
     public float Aspect

@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
+        DebugCheck.Invariant(activeIndex < 0, "a renderer joined the active list twice", this);
         activeIndex = active.Count;
         active.Add(this);
     }
@@ -23,6 +24,7 @@ public sealed class MeshRenderer : Behaviour
     protected internal override void OnDisable()
     {
         if (activeIndex < 0) return;
+        DebugCheck.Invariant(ReferenceEquals(active[activeIndex], this), "a renderer's index in the active list is stale", this);
         var last = active[^1];
         active[activeIndex] = last;
         last.activeIndex = activeIndex;

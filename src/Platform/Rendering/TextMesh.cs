@@ -8,7 +8,11 @@ public sealed class TextMesh : Behaviour
     /// <summary>Every text that is enabled on an active object.</summary>
     public static IReadOnlyList<TextMesh> ActiveTexts => active;
 
-    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnEnable()
+    {
+        DebugCheck.Invariant(!active.Contains(this), "a text joined the active list twice", this);
+        active.Add(this);
+    }
     protected internal override void OnDisable() => active.Remove(this);
 
     public string Text { get; set; } = "";

@@ -19,7 +19,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Enabled canvases on active objects, in the order they became so.</summary>
     public static IReadOnlyList<Canvas> Active => active;
 
-    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnEnable()
+    {
+        DebugCheck.Invariant(!active.Contains(this), "a canvas joined the active list twice", this);
+        active.Add(this);
+    }
     protected internal override void OnDisable() => active.Remove(this);
 
     /// <summary>Screen pixels per reference pixel.</summary>

@@ -88,6 +88,7 @@ public static class UIEventSystem
     /// </summary>
     public static bool PressByName(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (pressedByName.ContainsKey(name)) return true;
         Canvas.GetSorted(sorted);
         for (int c = sorted.Count - 1; c >= 0; c--)
@@ -108,6 +109,7 @@ public static class UIEventSystem
     /// <summary>Releases a button pressed by name; a release while it is still shown is a click.</summary>
     public static void ReleaseByName(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (!pressedByName.Remove(name, out var b)) return;
         b.Release(click: b.CanReceive);
     }

@@ -11,7 +11,18 @@ namespace TruckGame.Platform;
 public static class MobileAds
 {
     /// <summary>How long a banner or a full-screen advert takes to load.</summary>
-    public static float LoadSeconds { get; set; } = 1.5f;
+    public static float LoadSeconds
+    {
+        get => loadSeconds;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "An advert's load time must be finite and not negative.");
+            loadSeconds = value;
+        }
+    }
+
+    private static float loadSeconds = 1.5f;
 
     public static bool IsInitialized { get; private set; }
 
