@@ -18,6 +18,9 @@ public static partial class WindowHost
     /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
     public static WorldRenderer? Renderer { get; private set; }
 
+    /// <summary>The window's play features: fade, map, pause, screenshots.</summary>
+    private static readonly DesktopPlay Play = new(PlaySettings.Current);
+
     /// <summary>Samples the keyboard, mouse and gamepads for this frame; runs before the frame loop.</summary>
     static partial void PollInput();
 
@@ -79,10 +82,9 @@ public static partial class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
                 UpdateScreenSize();
 
+                Play.BeforeInput();
                 PollInput();
-                stats.BeginFrame();
-                FrameLoop.RunFrame(dt);
-                stats.EndFrame();
+                Play.Step(dt, now, stats);
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n);
 
@@ -91,12 +93,14 @@ public static partial class WindowHost
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
+                Play.DrawOnTop(now, error);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
                 Raylib.EndDrawing();
                 if (lastFrame) break;
             }
             frameTimes.Publish();
+            Play.Publish();
         }
         finally
         {
@@ -115,7 +119,7 @@ public static partial class WindowHost
     }
 
     /// <summary>Saves the frame drawn so far (the pending 2D batch flushed first) as a PNG at the full path.</summary>
-    private static bool SaveScreenshot(string file, TextWriter error)
+    internal static bool SaveScreenshot(string file, TextWriter error)
     {
         Rlgl.DrawRenderBatchActive();
         var path = Path.GetFullPath(file);
