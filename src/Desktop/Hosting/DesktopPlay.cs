@@ -9,7 +9,7 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// The window's own play features around the game: the touch controls' fade (Tab switches the mode), the
-/// minimap and the full map (M), the speed-limit sign and gear, the pause (the Pause key, the pad's Start,
+/// minimap (Shift+M turns it north up or heading up) and the full map (M), the speed-limit sign and gear, the pause (the Pause key, the pad's Start,
 /// losing the focus), and screenshots (F12). None of them changes what the game does with its input.
 /// </summary>
 internal sealed class DesktopPlay
@@ -42,10 +42,10 @@ internal sealed class DesktopPlay
     public bool Step(float deltaTime, double now, FrameStats stats)
     {
         var activity = InterfaceInput.Activity;
-        bool tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
+        bool tab = InterfaceInput.KeyWentDown(Key.Tab);
         var input = new PauseInput
         {
-            PauseKey = Raylib.IsKeyPressed(KeyboardKey.Pause)
+            PauseKey = InterfaceInput.KeyWentDown(Key.Pause)
                 || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)),
             Focused = Raylib.IsWindowFocused(),
             AnyPress = activity.KeyPressed || tab || activity.TouchBegan || activity.PadButtonPressed,
@@ -58,11 +58,20 @@ internal sealed class DesktopPlay
                 settings.TouchControls = TouchControlsFade.Next(settings.TouchControls);
                 message.Show(TouchControlsFade.Describe(settings.TouchControls), now);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.M)) map.ToggleFull();
-            else if (map.FullOpen && Raylib.IsKeyPressed(KeyboardKey.Escape)) map.CloseFull();
+            // A quick Shift+M can press and let go of both keys within one frame.
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+                || InterfaceInput.KeyWentDown(Key.LeftShift) || InterfaceInput.KeyWentDown(Key.RightShift);
+            bool m = InterfaceInput.KeyWentDown(Key.M);
+            if (m && shift)
+            {
+                settings.Minimap = settings.Minimap == MinimapOrientation.NorthUp ? MinimapOrientation.HeadingUp : MinimapOrientation.NorthUp;
+                message.Show(settings.Minimap == MinimapOrientation.NorthUp ? "Minimap: north up" : "Minimap: heading up", now);
+            }
+            else if (m) map.ToggleFull();
+            else if (map.FullOpen && InterfaceInput.KeyWentDown(Key.Escape)) map.CloseFull();
             map.HandleMouse();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotAsked = true;
+        if (InterfaceInput.KeyWentDown(Key.F12)) screenshotAsked = true;
         fade.Update(settings.TouchControls, activity, deltaTime);
 
         bool stepped = pause.Frame(input, settings.PauseOnFocusLoss, deltaTime, stats);
@@ -77,7 +86,7 @@ internal sealed class DesktopPlay
     public void DrawUnderAdverts()
     {
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
-        map.Draw(settings.Minimap);
+        map.Draw(settings.Minimap, fade.Alpha);
         if (!map.FullOpen && map.Player is { } player) hud.Draw(player, map.Road, ChaseMeter(player), unit);
     }
 

@@ -32,6 +32,12 @@ internal static class InterfaceInput
     /// <summary>The pointer and Escape belong to the host (the full map is open); other keys and the pad reach the game.</summary>
     public static bool PointerCaptured { get; set; }
 
+    /// <summary>
+    /// Whether a key went down since the poll before the last, read from the queue of presses, so that a tap
+    /// pressed and let go between two frames still counts (the host's own keys: Tab, M, Pause, F12).
+    /// </summary>
+    public static bool KeyWentDown(Key key) => taps.WentDown(key);
+
     /// <summary>What the devices did in the last poll, whether or not the game was given it.</summary>
     public static InputActivity Activity => activity;
 

@@ -7,7 +7,7 @@ namespace TruckGame.Desktop.Map;
 /// <summary>
 /// The course as the map draws it, made once per course: the lane graph's links joined into polylines and
 /// thinned for three levels of detail, cut into short runs with their ground boxes so that a view only walks
-/// the runs it can see; the parking platforms of the service areas; the signal heads. Ground points are (x, z).
+/// the runs it can see; the centre lines of roads without lanes; the parking platforms of the service areas; the signal heads. Ground points are (x, z).
 /// </summary>
 public sealed class CourseMap
 {
@@ -69,6 +69,19 @@ public sealed class CourseMap
         var allLanes = Chains(road, _ => true, allHighway);
         // One line per carriageway where the lanes would merge anyway: the lane with no lane to its left.
         var outerLanes = Chains(road, n => n.LeftLane == null, outerHighway);
+        // Roads without lanes give their centre lines.
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var extra in root.GetComponentsInChildren<Content.Road.MapLine>(includeInactive: true))
+            {
+                var line = extra.Points.Select(Ground).ToList();
+                if (line.Count < 2) continue;
+                allLanes.Add(line);
+                allHighway.Add(false);
+                outerLanes.Add(line);
+                outerHighway.Add(false);
+            }
+        }
 
         var platforms = new List<Vector4>();
         var centres = new List<Vector2>();

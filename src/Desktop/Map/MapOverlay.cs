@@ -9,7 +9,8 @@ using RlColor = Raylib_cs.Color;
 namespace TruckGame.Desktop.Map;
 
 /// <summary>
-/// The minimap in the window's bottom-right corner and the full-window map that M opens: both drawn from the
+/// The minimap in the window's bottom-right corner (moved up and made smaller to clear the touch controls while
+/// they are drawn) and the full-window map that M opens: both drawn from the
 /// course of the loaded scene around the player, north up or heading up as the settings say (the full map is
 /// always north up). The full map pans with the left mouse button, zooms with the wheel about the pointer,
 /// and closes with M or Escape. Its drawing time per frame is published for the stats file.
@@ -95,31 +96,75 @@ internal sealed class MapOverlay
     }
 
     /// <summary>Draws the minimap, or the full map when open; measures the time both take.</summary>
-    public void Draw(MinimapOrientation orientation)
+    public void Draw(MinimapOrientation orientation, float touchAlpha)
     {
         Follow();
         if (map == null || player == null || !player.IsActiveAndEnabled) return;
+        // What was drawn before is not the map's cost: hand it over first.
+        Rlgl.DrawRenderBatchActive();
         watch.Restart();
         var subjects = Subjects();
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
         if (FullOpen) DrawFull(map, subjects, unit);
-        else DrawMinimap(map, subjects, orientation, unit);
+        else DrawMinimap(map, subjects, orientation, unit, touchAlpha);
         Rlgl.DrawRenderBatchActive();
         watch.Stop();
         frames++;
         if (frames > FrameStats.WarmupFrames) drawMicroseconds.Add((float)(watch.Elapsed.TotalMilliseconds * 1000.0));
     }
 
-    /// <summary>The minimap's window rectangle: the bottom-right corner, above nothing the seat view needs.</summary>
+    /// <summary>The minimap's window rectangle in the bottom-right corner, below the seat view's right mirror.</summary>
     public static Rectangle MinimapRect(float unit)
     {
         float size = MinimapSize * unit, margin = MinimapMargin * unit;
         return new Rectangle(Screen.Width - margin - size, Screen.Height - margin - size, size, size);
     }
 
-    private static void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit)
+    /// <summary>The smallest side the minimap shrinks to when it makes room for the touch controls.</summary>
+    public const float MinimapDockedMinimum = 96f;
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Button> buttons = new();
+
+    /// <summary>
+    /// Where the minimap goes while the touch controls are drawn: the tallest free stretch of the corner's
+    /// column between the shown buttons, at most its full size; the corner itself when there is no room.
+    /// </summary>
+    private Rectangle DockedRect(Rectangle corner, float unit)
+    {
+        float margin = MinimapMargin * unit * 0.5f;
+        float top = 0f, bottom = Screen.Height;   // window y, down
+        Canvas.GetSorted(canvases);
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            buttons.Clear();
+            canvases[c].GameObject.GetComponentsInChildren(false, buttons);
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var b = buttons[i];
+                if (!b.IsTouchControl || !b.IsActiveAndEnabled) continue;
+                var r = b.ScreenRect;
+                if (r.X > corner.X + corner.Width || r.X + r.Width < corner.X) continue;
+                float rTop = Screen.Height - (r.Y + r.Height), rBottom = Screen.Height - r.Y;
+                if (rBottom <= Screen.Height * 0.5f) top = MathF.Max(top, rBottom);
+                else bottom = MathF.Min(bottom, rTop);
+            }
+        }
+        float size = MathF.Min(corner.Width, bottom - top - 2f * margin);
+        if (size < MinimapDockedMinimum * unit) return corner;
+        return new Rectangle(corner.X + corner.Width - size, bottom - margin - size, size, size);
+    }
+
+    private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha)
     {
         var rect = MinimapRect(unit);
+        if (touchAlpha > 0f)
+        {
+            var docked = DockedRect(rect, unit);
+            rect = new Rectangle(
+                rect.X + (docked.X - rect.X) * touchAlpha, rect.Y + (docked.Y - rect.Y) * touchAlpha,
+                rect.Width + (docked.Width - rect.Width) * touchAlpha, rect.Height + (docked.Height - rect.Height) * touchAlpha);
+        }
         float heading = orientation == MinimapOrientation.HeadingUp ? subjects.PlayerHeading : 0f;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var view = new MapView(new Vector2(subjects.PlayerPos.X, subjects.PlayerPos.Z), rect.Width * 0.5f / MinimapRange, heading, centre);
