@@ -1,4 +1,6 @@
+using System.Text;
 using TruckGame.Content;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Desktop;
@@ -8,11 +10,16 @@ public static class Program
     /// <summary>The menu; the start scene when none is named.</summary>
     public const string DefaultScene = "select";
 
+    /// <summary>The formats a screenshot can be saved in, by file extension.</summary>
+    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png"];
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>
-    /// The whole program: 0 on success, 2 for a bad command line or an unknown scene, 5 when an output file
-    /// (the stats, a screenshot) could not be written.
+    /// The whole program: 0 on success (also when a signal or the window's close button ended the run), 2 for
+    /// a bad command line, an unknown scene or a bad replay file, 3 when the game failed (a crash record was
+    /// written), 4 when no window can open, 5 when an output file (the stats, a screenshot, a recording) cannot
+    /// be written, 6 when the renderer's shaders are missing.
     /// </summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -20,6 +27,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
+            CheckCombinations(options);
         }
         catch (CommandLineException e)
         {
@@ -32,52 +40,161 @@ public static class Program
             output.WriteLine(Options.Usage);
             return 0;
         }
+        if (!OutputsWritable(options, error)) return 5;
+
+        Replay? replay = null;
+        if (options.ReplayFile != null)
+        {
+            try { replay = ReplayFile.Read(options.ReplayFile); }
+            catch (ReplayFormatException e)
+            {
+                error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+            if (Disagreement(options, replay.Header) is string why)
+            {
+                error.WriteLine($"error: {why}");
+                return 2;
+            }
+        }
 
         FrameLoop.ResetClock();
         Counters.Clear();
+        InputFeed.Reset();
+        MobileAds.Reset();
         ErrorLog.Output = error;
         ContentCatalog.RegisterAll();
-        if (options.Seed is int seed) GameRandom.Seed(seed);
-        Network.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
+        // Every run is seeded, so that a recording or a crash record can name its seed.
+        int seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
+        GameRandom.Seed(seed);
+        PlayerAutopilot.SwitchedOn = options.Autopilot;
+        bool offline = replay?.Header.Offline ?? options.Offline;
+        Network.Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
 
-        string scene = options.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : ConventionsScene.Name);
+        string scene = replay?.Header.Scene ?? options.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : ConventionsScene.Name);
         if (!SceneManager.IsRegistered(scene) && !SceneManager.RegisteredEntries.Contains(scene))
         {
             error.WriteLine(SceneManager.UnknownScene(scene).Message);
             return 2;
         }
 
+        var header = new ReplayHeader(scene, seed, offline, 0);
+        StreamWriter? recording = null;
+        if (options.RecordFile != null && !Write("recording", options.RecordFile, () => recording = new StreamWriter(options.RecordFile, append: false, new UTF8Encoding(false)), error))
+            return 5;
+        using var _ = recording;
+        var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
-        if (options.Headless)
+        var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval);
+        var player = replay != null ? new ReplayPlayer(replay) : null;
+        using var shutdown = new ShutdownSignal(error);
+        UnhandledExceptionEventHandler fatal = (_, e) =>
         {
-            Screen.Width = options.Width;
-            Screen.Height = options.Height;
-            SceneManager.Start(scene);
-            HeadlessHost.Run(options.Frames ?? 600, stats);
-        }
-        else
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex, seed, args, sim, error);
+        };
+        AppDomain.CurrentDomain.UnhandledException += fatal;
+        try
         {
-            int code = WindowHost.Run(options, scene, stats, error);
-            if (code != 0) return code;
+            if (options.Headless)
+            {
+                Screen.Width = options.Width;
+                Screen.Height = options.Height;
+                SceneManager.Start(scene);
+                HeadlessHost.Run(options.Frames ?? (player != null ? int.MaxValue : 600), sim, player, shutdown);
+            }
+            else
+            {
+                int code = WindowHost.Run(options, scene, sim, player, shutdown, error);
+                if (code != 0 && code != 5) return code;
+                if (code == 5) return FinishRun(options, stats, recorder, scene, output, error, failed: true);
+            }
         }
+        catch (Exception e)
+        {
+            ReportCrash(e, seed, args, sim, error);
+            return 3;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= fatal;
+        }
+        return FinishRun(options, stats, recorder, scene, output, error, failed: false);
+    }
 
-        int result = 0;
-        if (options.StatsFile != null && !WriteStats(stats, options.StatsFile, scene, error)) result = 5;
+    /// <summary>After the last frame: the recording and the stats written, the scene (and its native physics) released.</summary>
+    private static int FinishRun(Options options, FrameStats stats, InputRecorder recorder, string scene, TextWriter output, TextWriter error, bool failed)
+    {
+        int result = failed ? 5 : 0;
+        if (options.RecordFile != null && !Write("recording", options.RecordFile, recorder.Finish, error)) result = 5;
+        if (options.StatsFile != null && !Write("stats file", options.StatsFile, () => stats.Write(options.StatsFile, scene), error)) result = 5;
         output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
+        SceneManager.LoadEmpty();
         return result;
     }
 
-    private static bool WriteStats(FrameStats stats, string path, string scene, TextWriter error)
+    private static void CheckCombinations(Options options)
+    {
+        if (options.ScreenshotFile != null)
+        {
+            if (options.Headless) throw new CommandLineException("--screenshot needs the window: it cannot be used with --headless");
+            var extension = Path.GetExtension(options.ScreenshotFile);
+            if (options.ScreenshotFile.Length > 0 && !ScreenshotFormats.Contains(extension.ToLowerInvariant()))
+                throw new CommandLineException(
+                    $"--screenshot '{options.ScreenshotFile}': {(extension.Length == 0 ? "the name has no extension" : $"'{extension}' is not a format the game writes")}; use {string.Join(", ", ScreenshotFormats)}");
+        }
+        if (options.ReplayFile != null && options.RecordFile != null
+            && Path.GetFullPath(options.ReplayFile) == Path.GetFullPath(options.RecordFile))
+            throw new CommandLineException("--record would overwrite the file --replay plays");
+    }
+
+    /// <summary>Every file the run writes at its end is checked before it starts, so a long run cannot end in a lost result.</summary>
+    private static bool OutputsWritable(Options options, TextWriter error)
+    {
+        bool ok = true;
+        foreach (var (what, path) in new[] { ("stats file", options.StatsFile), ("screenshot", options.ScreenshotFile), ("recording", options.RecordFile) })
+        {
+            if (path == null || OutputPaths.WhyNotWritable(path) is not string why) continue;
+            error.WriteLine($"error: cannot write the {what} '{path}': {why}");
+            ok = false;
+        }
+        return ok;
+    }
+
+    private static string? Disagreement(Options options, ReplayHeader header)
+    {
+        if (options.Scene != null && options.Scene != header.Scene)
+            return $"--scene {options.Scene} disagrees with the replay '{options.ReplayFile}', which starts '{header.Scene}'";
+        if (options.Seed is int s && s != header.Seed)
+            return $"--seed {s} disagrees with the replay '{options.ReplayFile}', recorded with seed {header.Seed}";
+        return null;
+    }
+
+    private static bool Write(string what, string path, Action write, TextWriter error)
     {
         try
         {
-            stats.Write(path, scene);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            write();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"error: could not write the stats file '{path}': {e.Message}");
+            error.WriteLine($"error: could not write the {what} '{path}': {e.Message}");
             return false;
         }
+    }
+
+    private static int crashReported;
+
+    private static void ReportCrash(Exception e, int seed, string[] args, SimulationFrames sim, TextWriter error)
+    {
+        if (Interlocked.Exchange(ref crashReported, 1) == 1) return;
+        error.WriteLine($"fatal error: {e.GetType().Name}: {e.Message}");
+        try { sim.Recorder.Finish(); }
+        catch (Exception) { /* the crash record below still carries the input */ }
+        var file = CrashRecord.Write(e, seed, args, sim.Count, sim.Recorder, error);
+        if (file != null) error.WriteLine($"The game stopped. A crash record (message, stack, seed, command line, the last 30 s of input) is at {file}");
+        Interlocked.Exchange(ref crashReported, 0);
     }
 }

@@ -27,6 +27,7 @@ public abstract class CourseSessionTest : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         SceneManager.LoadEmpty();
         LoadSceneDataMap4.Night = true;
     }

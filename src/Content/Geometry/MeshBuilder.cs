@@ -57,7 +57,7 @@ public sealed class MeshBuilder
         indices.Add(i0); indices.Add(i2); indices.Add(i3);
     }
 
-    /// <summary>A quad centred at <paramref name="center"/> facing <paramref name="normal"/>, spanning 2|u| by 2|v| (u x v along the normal).</summary>
+    /// <summary>A quad centred at <paramref name="center"/> facing along u x v, spanning 2|u| by 2|v| (u x v along the normal).</summary>
     public void AddFace(Vector3 center, Vector3 u, Vector3 v)
     {
         AddQuad(center - u - v, center + u - v, center + u + v, center - u + v);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Platform;
@@ -77,7 +78,7 @@ internal sealed class CityStraightTemplate(string name, int lanesEachWay, float 
                 {
                     float along = (p + 0.5f) * length / points;
                     float x = group == 0 ? x1 - along : x0 + along;
-                    PieceParts.Marker(t, $"G{group}_P{lane}-{(p == points - 1 ? "F" : p.ToString())}", new Vector3(x, SURFACE, z));
+                    PieceParts.Marker(t, $"G{group}_P{lane}-{(p == points - 1 ? "F" : p.ToString(CultureInfo.InvariantCulture))}", new Vector3(x, SURFACE, z));
                 }
             }
         }

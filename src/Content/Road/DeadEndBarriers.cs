@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Content.Road.Connectors;
 using TruckGame.Game;
 using TruckGame.Platform;
 
@@ -7,7 +8,8 @@ namespace TruckGame.Content.Road;
 /// <summary>
 /// Once the course stands, closes its dead ends: every motorway joint whose lanes end there gets a crash
 /// barrier across the deck, so that a truck driven to the end of a chain (28 m up on a viaduct) stops
-/// instead of falling; every open arm of an intersection gets a short closed stub of street.
+/// instead of falling; every open arm of an intersection gets a short closed stub of street. Ends that the
+/// scene's connectors continue, or its turning areas close, are left to them.
 /// </summary>
 public sealed class DeadEndBarriers : Behaviour
 {
@@ -31,6 +33,7 @@ public sealed class DeadEndBarriers : Behaviour
     {
         var course = RoadBuilderHolder.Find();
         if (course == null) return;
+        var connectors = CourseConnectors.Find();
         foreach (var parts in course.AllRoadParts)
         {
             if (parts is not (RoadPartsChokusen or RoadParts4Lanes2LanesIntersection)) continue;
@@ -38,6 +41,7 @@ public sealed class DeadEndBarriers : Behaviour
             {
                 var exits = parts.JointPathPoints[k].Exit;
                 if (exits.Count == 0 || exits[0] == null || !exits[0].IsEnd) continue;
+                if (connectors != null && connectors.Serves(JointFrame(parts, k).Mid)) continue;
                 if (parts is RoadPartsChokusen) Place(parts, k);
                 else Stub(parts, k);
             }

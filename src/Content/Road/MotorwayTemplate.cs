@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Platform;
@@ -190,7 +191,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
                 {
                     float along = (p + 0.5f) / NODES_PER_LANE;
                     float u = group == 0 ? along : 1 - along;
-                    string point = p == NODES_PER_LANE - 1 ? "F" : p.ToString();
+                    string point = p == NODES_PER_LANE - 1 ? "F" : p.ToString(CultureInfo.InvariantCulture);
                     PieceParts.Marker(t, $"G{group}_P{lane}-{point}", path.Point(u, s, 0));
                 }
             }

@@ -6,18 +6,17 @@ namespace TruckGame.Content;
 
 public static partial class Map2Scene
 {
-    /// <summary>
-    /// The menu's side of the earlier course: the top banner on "Ad", the back key to the menu, daylight and a
-    /// view over the motorway's start. Its own truck and traffic come with the earlier control.
-    /// </summary>
+    /// <summary>Where the player's truck starts: the middle lane of the westbound carriageway, 60 m from the course's east end.</summary>
+    public static readonly Vector3 PLAYER_START = new(5985f, 0.05f, -7f);
+
+    /// <summary>The player's truck with the earlier control (fuel kept), and the earlier traffic generation around it.</summary>
     static partial void AddPlay(Scene scene)
     {
-        new GameObject(SelectCourse.AD_OBJECT).AddComponent<BannerAds>();
-        new GameObject("ReturnToMenu").AddComponent<ReturnToMenuFromSampleScene>();
-        CoursePlay.SetLight(scene, night: false);
-        var view = new GameObject("Main Camera");
-        view.Transform.SetPositionAndRotation(new Vector3(6030f, 14f, -12f), Rotations.LookRotation(new Vector3(-1f, -0.12f, 0.15f)));
-        var camera = view.AddComponent<Camera>();
-        camera.FarClipPlane = 2000f;
+        var control = EarlierPlay.Add<MyCarControl>(scene, PLAYER_START, Rotations.Euler(0f, -90f, 0f), withGas: true);
+        control.scene = MyCarControl.Scene.Map2;
+        control.GameObject.AddComponent<PlayerCarControl2>();
+        var spawner = new GameObject("NpcVehicleSpawner").AddComponent<NpcVehicleSpawner>();
+        spawner.player = control.GameObject;
+        spawner.gameObjRoadBuilder = GameObject.Find(RoadBuilderHolder.ObjectName);
     }
 }

@@ -1,8 +1,18 @@
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content;
 
 public static partial class Map4Scene
 {
-    static partial void AddPlay(Scene scene) => CoursePlay.Add(scene);
+    public const string PARKED_VEHICLE_SPAWNER = "ParkedVehicleSpawner";
+
+    static partial void AddPlay(Scene scene)
+    {
+        var player = CoursePlay.Add(scene);
+        CourseTraffic.Add(player);
+        var parked = new GameObject(PARKED_VEHICLE_SPAWNER).AddComponent<ParkedVehicleSpawner>();
+        parked.player = player;
+        parked.vehicleManager = player.VehicleManager;
+    }
 }

@@ -1,4 +1,5 @@
 using TruckGame.Content.Road;
+using TruckGame.Content.Road.Connectors;
 using TruckGame.Game;
 using TruckGame.Platform;
 
@@ -22,6 +23,7 @@ public static partial class Map4Scene
         Terrain.Build(-10600f, 7400f, -6600f, 8200f, GROUND_Y, BridgeValleys);
         ServiceAreas.Build(GROUND_Y);
         AccessRoad.Build(GROUND_Y);
+        Map4Connectors.Build(GROUND_Y);
         new GameObject("DeadEndBarriers").AddComponent<DeadEndBarriers>();
         CourseScenery.AddSky(scene);
         AddPlay(scene);

@@ -62,7 +62,7 @@ public sealed class TestBenchScene : IContentModule
         driver.DetailDistance = worst ? float.MaxValue : TestBenchDriver.PoolDetailDistance;
 
         var rig = new GameObject("Headlights").AddComponent<TestProjectorRig>();
-        rig.Pattern = TestLightPatterns.Headlight();
+        rig.Pattern = LightPatterns.Headlight();
         foreach (var x in new[] { -0.8f, 0.8f })
         {
             var lamp = Parts.Empty(lead!, $"HeadlightProjector{(x < 0 ? "L" : "R")}", new Vector3(x, 1.3f, 4.3f), Rotations.Euler(10f, 0, 0));

@@ -52,8 +52,8 @@ public sealed class TestProjectorScene : IContentModule
         flashlight.Transform.LookAt(new Vector3(-7, 0, 9));
 
         var rig = new GameObject("ProjectorRig").AddComponent<TestProjectorRig>();
-        rig.Pattern = TestLightPatterns.Headlight();
-        rig.FlashlightPattern = TestLightPatterns.Flashlight();
+        rig.Pattern = LightPatterns.Headlight();
+        rig.FlashlightPattern = LightPatterns.Flashlight();
         rig.Projectors.Add(headlight.Transform);
         rig.Projectors.Add(flashlight.Transform);
         rig.Opacity = new Vector4(1f, 0.5f, 0f, 0f);

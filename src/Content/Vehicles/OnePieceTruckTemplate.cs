@@ -7,7 +7,8 @@ namespace TruckGame.Content;
 /// A rigid large truck 12 m long: cab-over cab, cargo body, six wheels (steered front axle, two rear axles).
 /// The detailed model's rigid parts are one mesh per material; the simple model is a single mesh.
 /// </summary>
-internal abstract class OnePieceTruckTemplate : Template
+/// <param name="controls">What commands the body; the vehicle controller and engine sound when none is given.</param>
+internal abstract class OnePieceTruckTemplate(Action<GameObject>? controls = null) : Template
 {
     protected const float Front = 6.0f;
     protected const float Rear = -6.0f;
@@ -98,7 +99,7 @@ internal abstract class OnePieceTruckTemplate : Template
         Parts.Empty(t, "Center", new Vector3(0, 1.9f, 0));
         TruckRig.Cockpit(body, Front, Rear);
         TruckRig.Drive(body, Drive, wheels, meshes);
-        TruckRig.Controls(body);
+        (controls ?? TruckRig.Controls)(body);
         return body;
     }
 }

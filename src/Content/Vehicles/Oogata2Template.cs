@@ -5,7 +5,7 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>The second box-body truck: white cab with a green van stripe, sequential rear signals, 16 side markers.</summary>
-internal sealed class Oogata2Template : OnePieceTruckTemplate
+internal sealed class Oogata2Template(Action<GameObject>? controls = null) : OnePieceTruckTemplate(controls)
 {
     public const string ResourcePath = Oogata2VehicleHandlerBuilder.RESOURCE_PATH;
 

@@ -5,7 +5,7 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>The flatbed truck: cream cab, wooden deck with low side gates and a headboard, a load of crates.</summary>
-internal sealed class OogataHiraTemplate : OnePieceTruckTemplate
+internal sealed class OogataHiraTemplate(Action<GameObject>? controls = null) : OnePieceTruckTemplate(controls)
 {
     public const string ResourcePath = OogataHiraVehicleHandlerBuilder.RESOURCE_PATH;
     private const float Deck = 1.35f;

@@ -5,7 +5,7 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>The box-body truck: blue cab, aluminium van body.</summary>
-internal sealed class OogataTemplate : OnePieceTruckTemplate
+internal sealed class OogataTemplate(Action<GameObject>? controls = null) : OnePieceTruckTemplate(controls)
 {
     public const string ResourcePath = OogataVehicleHandlerBuilder.RESOURCE_PATH;
 

@@ -8,7 +8,8 @@ namespace TruckGame.Content;
 /// The articulated truck: a tractor head "TrailerHead" and a 40 ft marine container on its chassis
 /// "KaijouKontena", two bodies joined by a hitch at the fifth wheel. The container carries the rear lamps.
 /// </summary>
-internal sealed class TrailerTemplate : Template
+/// <param name="headControls">What commands the head; the vehicle controller and engine sound when none is given.</param>
+internal sealed class TrailerTemplate(Action<GameObject>? headControls = null) : Template
 {
     public const string ResourcePath = TrailerVehicleHandlerBuilder.RESOURCE_PATH;
 
@@ -145,7 +146,7 @@ internal sealed class TrailerTemplate : Template
         TruckRig.Markers(headBody, -2f, 2f, HeadFrontAxle, HeadFront + 0.05f);
         TruckRig.Cockpit(headBody, HeadFront, BoxRear + FifthWheelZ);
         TruckRig.Drive(headBody, TruckDriveValues.Tractor, headWheels, headMeshes);
-        TruckRig.Controls(headBody);
+        (headControls ?? TruckRig.Controls)(headBody);
 
         var boxBody = TruckRig.Body(root.Transform, "KaijouKontena", new Vector3(0, 0, FifthWheelZ), ContainerMass);
         var c = boxBody.Transform;

@@ -57,6 +57,11 @@ public static class ControlBindings
         K(Key.Alpha1, "Map4Noon"),
         K(Key.Alpha2, "Map4Night"),
         K(Key.Alpha3, "Map2"),
+        // The earlier courses' steering buttons, "(1)" the tight ones.
+        K(Key.A, "ButtonLeft"), K(Key.LeftArrow, "ButtonLeft"),
+        K(Key.D, "ButtonRight"), K(Key.RightArrow, "ButtonRight"),
+        K(Key.Q, "ButtonLeft (1)"),
+        K(Key.E, "ButtonRight (1)"),
     ];
 
     public static readonly PadButtonBinding[] PadButtons =
@@ -86,5 +91,7 @@ public static class ControlBindings
         A(GamepadAxis.LeftY, -0.5f, "back"),
         A(GamepadAxis.RightX, -0.5f, "cameraRotateLeft", "turnLeft"),
         A(GamepadAxis.RightX, 0.5f, "cameraRotateRight", "turnRight"),
+        A(GamepadAxis.LeftX, -0.5f, "ButtonLeft"),
+        A(GamepadAxis.LeftX, 0.5f, "ButtonRight"),
     ];
 }

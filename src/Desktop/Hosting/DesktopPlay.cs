@@ -36,10 +36,10 @@ internal sealed class DesktopPlay
     }
 
     /// <summary>
-    /// After the devices are read: the host's keys, the fade, then the pause; steps the simulation unless the
-    /// pause holds it. Returns whether it stepped.
+    /// After the devices are read: the host's keys, the fade, then the pause. Returns whether the simulation
+    /// steps this frame.
     /// </summary>
-    public bool Step(float deltaTime, double now, FrameStats stats)
+    public bool Step(float deltaTime, double now)
     {
         var activity = InterfaceInput.Activity;
         bool tab = InterfaceInput.KeyWentDown(Key.Tab);
@@ -74,9 +74,9 @@ internal sealed class DesktopPlay
         if (InterfaceInput.KeyWentDown(Key.F12)) screenshotAsked = true;
         fade.Update(settings.TouchControls, activity, deltaTime);
 
-        bool stepped = pause.Frame(input, settings.PauseOnFocusLoss, deltaTime, stats);
+        bool step = pause.Update(input, settings.PauseOnFocusLoss);
         EngineAudio.Paused = pause.Paused;
-        return stepped;
+        return step;
     }
 
     /// <summary>The opacity the touch controls are drawn with.</summary>

@@ -19,7 +19,7 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"the X display '{display}' does not answer";
-            XCloseDisplay(handle);
+            _ = XCloseDisplay(handle);
             return null;
         }
         catch (DllNotFoundException)

@@ -18,6 +18,7 @@ public sealed class FrameStats
     private long allocStart;
     private long steadyAllocBytes;
     private long frameAllocStart;
+    private readonly List<(int Frame, ulong Hash)> stateHashes = new(64);
     private readonly int gen0Start = GC.CollectionCount(0), gen1Start = GC.CollectionCount(1), gen2Start = GC.CollectionCount(2);
 
     public int Frames => frameMs.Count;
@@ -33,11 +34,22 @@ public sealed class FrameStats
     {
         stopwatch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
-        frameMs.Add(stopwatch.Elapsed.TotalMilliseconds);
-        if (frameMs.Count == 1) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocated;
+        if (frameMs.Count == 0) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        AddFrame(stopwatch.Elapsed.TotalMilliseconds, allocated);
+    }
+
+    /// <summary>Counts one frame of a known duration and allocation (what <see cref="EndFrame"/> measured).</summary>
+    internal void AddFrame(double milliseconds, long allocatedBytes)
+    {
+        frameMs.Add(milliseconds);
+        if (frameMs.Count > WarmupFrames) steadyAllocBytes += allocatedBytes;
         if (frameMs.Count == WarmupFrames) allocStart = steadyAllocBytes;
     }
+
+    /// <summary>The physics state's hash after a frame (see <see cref="PhysicsWorld.StateHash"/>).</summary>
+    public void AddStateHash(int frame, ulong hash) => stateHashes.Add((frame, hash));
+
+    public IReadOnlyList<(int Frame, ulong Hash)> StateHashes => stateHashes;
 
     public double Percentile(double p)
     {
@@ -84,6 +96,15 @@ public sealed class FrameStats
         {
             int n = ErrorLog.CountOf(m);
             w.WriteStringValue(n > 1 ? $"{m} (x{n})" : m);
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("state_hashes");
+        foreach (var (frame, hash) in stateHashes)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteString("hash", hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteStartObject("counters");

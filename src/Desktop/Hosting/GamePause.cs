@@ -1,5 +1,3 @@
-using TruckGame.Platform;
-
 namespace TruckGame.Desktop;
 
 /// <summary>The host's facts of one frame that pause or resume the game.</summary>
@@ -15,9 +13,9 @@ public struct PauseInput
 
 /// <summary>
 /// The pause: the pause key, or the window losing its focus (when the setting asks for it), stops the
-/// simulation; any key or click resumes it. A paused frame runs no frame loop at all, so the game's clock,
-/// its physics and its recorded frames stand still, and the input that resumes reaches the game only once it
-/// has been let go.
+/// simulation; any key or click resumes it. The host runs no frame loop in a paused frame at all, so the
+/// game's clock, its physics and its recorded frames stand still; the input that resumes reaches the game only
+/// once it has been let go.
 /// </summary>
 public sealed class GamePause
 {
@@ -45,15 +43,5 @@ public sealed class GamePause
             Paused = true;
         }
         return !before && !Paused;
-    }
-
-    /// <summary>One frame of the window: the frame loop with <paramref name="deltaTime"/> unless the pause holds it.</summary>
-    public bool Frame(in PauseInput input, bool pauseOnFocusLoss, float deltaTime, FrameStats? stats)
-    {
-        if (!Update(input, pauseOnFocusLoss)) return false;
-        stats?.BeginFrame();
-        FrameLoop.RunFrame(deltaTime);
-        stats?.EndFrame();
-        return true;
     }
 }

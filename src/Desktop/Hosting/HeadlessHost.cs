@@ -2,19 +2,28 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop;
 
-/// <summary>Runs the simulation without a window at a fixed 1/60 s per frame: the backend of tests and benchmarks.</summary>
+/// <summary>Runs the simulation without a window at a fixed 1/60 s per frame (or a replay's own frame times): the backend of tests and benchmarks.</summary>
 public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Runs <paramref name="frames"/> frames (or until a scene change to nothing); the stats cover every frame.</summary>
-    public static void Run(int frames, FrameStats stats)
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames: a replay's input when one is given (until it ends), none
+    /// otherwise; a shutdown signal ends the run after the frame in progress.
+    /// </summary>
+    internal static void Run(int frames, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal? shutdown)
     {
+        var bindings = new ControlBinder();
         for (int i = 0; i < frames; i++)
         {
-            stats.BeginFrame();
-            FrameLoop.RunFrame(FrameTime);
-            stats.EndFrame();
+            if (shutdown is { Requested: true }) break;
+            if (replay != null)
+            {
+                var frame = replay.Next();
+                if (frame == null) break;
+                sim.Run(frame, bindings);
+            }
+            else sim.Run(FrameTime, closedAdvert: false);
         }
     }
 }

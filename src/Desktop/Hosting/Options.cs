@@ -13,7 +13,11 @@ public sealed record Options
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public bool Autopilot { get; init; }
     public bool Help { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+    public int? HashEvery { get; init; }
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -27,6 +31,10 @@ public sealed record Options
           --screenshot FILE   with a window: save the last frame as PNG
           --width N, --height N   window size (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
+          --autopilot         the player's truck drives itself until a driving control is pressed
+          --record FILE       write the seed and every frame's input to a replay file
+          --replay FILE       play a replay file back (its scene, seed and input)
+          --hash-every N      put a hash of the physics state in the stats every N frames (default 600)
           --help              this text
         """;
 }

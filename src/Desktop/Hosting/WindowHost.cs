@@ -27,7 +27,7 @@ public static partial class WindowHost
     /// <summary>Draws the on-screen interface over the 3D scene, before the debug overlay.</summary>
     static partial void DrawInterface();
 
-    public static int Run(Options options, string scene, FrameStats stats, TextWriter error)
+    internal static int Run(Options options, string scene, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal shutdown, TextWriter error)
     {
         const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";
         if (DisplayProbe.WhyNoDisplay() is string why)
@@ -71,8 +71,8 @@ public static partial class WindowHost
             bool closing = false;
             while (!closing)
             {
-                // A close request still draws one more frame, so that a screenshot asked for catches it.
-                closing = Raylib.WindowShouldClose();
+                // A close request (the window's button, a signal) still draws one more frame, so that a screenshot asked for catches it.
+                closing = Raylib.WindowShouldClose() || shutdown.Requested;
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
@@ -82,11 +82,20 @@ public static partial class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
                 UpdateScreenSize();
 
-                Play.BeforeInput();
-                PollInput();
-                Play.Step(dt, now, stats);
+                if (replay != null)
+                {
+                    if (replay.Next() is { } played) sim.Run(played, Bindings);
+                }
+                else
+                {
+                    bool advertShown = MobileAds.Showing != null;
+                    Play.BeforeInput();
+                    PollInput();
+                    // A paused frame neither steps nor records the simulation.
+                    if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
+                }
                 frame++;
-                bool lastFrame = closing || (options.Frames is int n && frame >= n);
+                bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
 
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();

@@ -7,7 +7,8 @@ namespace TruckGame.Desktop.Map;
 /// <summary>
 /// The course as the map draws it, made once per course: the lane graph's links joined into polylines and
 /// thinned for three levels of detail, cut into short runs with their ground boxes so that a view only walks
-/// the runs it can see; the centre lines of roads without lanes; the parking platforms of the service areas; the signal heads. Ground points are (x, z).
+/// the runs it can see; the centre lines of roads without lanes (the connector roads, ramps) and the turning
+/// areas; the parking platforms of the service areas; the signal heads. Ground points are (x, z).
 /// </summary>
 public sealed class CourseMap
 {
@@ -33,6 +34,8 @@ public sealed class CourseMap
     public IReadOnlyList<Vector4> ServiceAreaPlatforms { get; }
     public IReadOnlyList<Vector2> ServiceAreaCentres { get; }
     public IReadOnlyList<Signal1Control> Signals { get; }
+    /// <summary>The round turning areas at the open road ends: centre (x, z) and radius.</summary>
+    public IReadOnlyList<Vector3> TurningAreas { get; private init; } = [];
     /// <summary>The ground box around every road.</summary>
     public Vector4 Bounds { get; }
 
@@ -69,18 +72,24 @@ public sealed class CourseMap
         var allLanes = Chains(road, _ => true, allHighway);
         // One line per carriageway where the lanes would merge anyway: the lane with no lane to its left.
         var outerLanes = Chains(road, n => n.LeftLane == null, outerHighway);
-        // Roads without lanes give their centre lines.
-        foreach (var root in scene.RootObjects)
+        // Roads without lanes give their centre lines: the connector roads and the scene's other ramps.
+        var laneless = new List<IReadOnlyList<Vector3>>();
+        var turning = new List<Vector3>();
+        if (Content.Road.Connectors.CourseConnectors.Find() is { } connectors)
         {
-            foreach (var extra in root.GetComponentsInChildren<Content.Road.MapLine>(includeInactive: true))
-            {
-                var line = extra.Points.Select(Ground).ToList();
-                if (line.Count < 2) continue;
-                allLanes.Add(line);
-                allHighway.Add(false);
-                outerLanes.Add(line);
-                outerHighway.Add(false);
-            }
+            foreach (var (_, points) in connectors.CentreLines()) laneless.Add(points);
+            foreach (var area in connectors.TurningAreas) turning.Add(new Vector3(area.Centre.X, area.Centre.Z, Content.Road.Connectors.TurningArea.PAD_RADIUS));
+        }
+        foreach (var root in scene.RootObjects)
+            foreach (var extra in root.GetComponentsInChildren<Content.Road.MapLine>(includeInactive: true)) laneless.Add(extra.Points);
+        foreach (var points in laneless)
+        {
+            var line = points.Select(Ground).ToList();
+            if (line.Count < 2) continue;
+            allLanes.Add(line);
+            allHighway.Add(false);
+            outerLanes.Add(line);
+            outerHighway.Add(false);
         }
 
         var platforms = new List<Vector4>();
@@ -89,7 +98,7 @@ public sealed class CourseMap
         var signals = new List<Signal1Control>();
         foreach (var root in scene.RootObjects)
             signals.AddRange(root.GetComponentsInChildren<Signal1Control>(includeInactive: true));
-        return new CourseMap(allLanes, allHighway, outerLanes, outerHighway, platforms, centres, signals);
+        return new CourseMap(allLanes, allHighway, outerLanes, outerHighway, platforms, centres, signals) { TurningAreas = turning };
     }
 
     /// <summary>

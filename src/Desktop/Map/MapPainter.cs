@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace TruckGame.Desktop.Map;
 
 /// <summary>
-/// Draws the course map into a window rectangle for a view: service-area paving, roads, signal heads, the
+/// Draws the course map into a window rectangle for a view: service-area paving, turning areas, roads, signal heads, the
 /// live vehicles as dots, the truck left behind and the player's arrow on top. Allocates nothing.
 /// </summary>
 internal static class MapPainter
@@ -49,6 +49,13 @@ internal static class MapPainter
         for (int i = 0; i < platforms.Count; i++)
             if (Overlaps(platforms[i], ground)) Quad(view, platforms[i], Paving);
 
+        var turning = map.TurningAreas;
+        for (int i = 0; i < turning.Count; i++)
+        {
+            var t = turning[i];
+            if (t.X + t.Z < ground.X || t.X - t.Z > ground.Z || t.Y + t.Z < ground.Y || t.Y - t.Z > ground.W) continue;
+            Raylib.DrawCircleV(view.ToScreen(new Vector2(t.X, t.Y)), MathF.Max(2f * unit, t.Z * view.PixelsPerMetre), City);
+        }
         DrawRoads(map, view, ground, unit);
         DrawSignals(map, view, ground, unit);
 

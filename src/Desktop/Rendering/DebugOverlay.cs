@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using TruckGame.Platform;
 
@@ -5,11 +6,12 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// F3: the frame's debug lines and spheres over the scene (not hidden by it) and the frame rate, draw calls
-/// and triangles in the corner. While shown, debug drawing is collected.
+/// and triangles in the corner, with the course's diagnostics text. While shown, debug drawing is collected.
 /// </summary>
 public sealed class DebugOverlay
 {
     private readonly char[] line = new char[96];
+    private readonly DebugStringSwitch debugString = new();
 
     public bool Visible
     {
@@ -21,6 +23,7 @@ public sealed class DebugOverlay
 
     public void Draw(WorldRenderer renderer)
     {
+        debugString.Apply(Visible);
         if (!Visible) return;
         if (renderer.BeginMainView(out var projection, out var modelView))
         {
@@ -41,11 +44,11 @@ public sealed class DebugOverlay
     private static int Format(Span<char> into, int a, string sa, int b, string sb, int c, string sc)
     {
         int n = 0;
-        a.TryFormat(into[n..], out int w); n += w;
+        a.TryFormat(into[n..], out int w, provider: CultureInfo.InvariantCulture); n += w;
         sa.CopyTo(into[n..]); n += sa.Length;
-        b.TryFormat(into[n..], out w); n += w;
+        b.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture); n += w;
         sb.CopyTo(into[n..]); n += sb.Length;
-        c.TryFormat(into[n..], out w); n += w;
+        c.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture); n += w;
         sc.CopyTo(into[n..]); n += sc.Length;
         return n;
     }

@@ -18,7 +18,7 @@ internal sealed partial class ShaderProgram : IDisposable
     private readonly (string Name, int Location)[] matrixGlobals;
     private readonly (string Name, int Location)[] vectorGlobals;
     private readonly (string Name, int Slot)[] textureGlobals;
-    private readonly int sunDirection, sunColor, ambientColor, cameraPosition, fogRange, fogColor;
+    private readonly int sunDirection, sunColor, moonDirection, moonColor, ambientColor, cameraPosition, fogRange, fogColor;
 
     public Shader Shader { get; }
 
@@ -32,6 +32,8 @@ internal sealed partial class ShaderProgram : IDisposable
             throw new InvalidOperationException($"Shader '{name}' did not compile; the GL log above names the line.");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        moonDirection = Raylib.GetShaderLocation(Shader, "moonDirection");
+        moonColor = Raylib.GetShaderLocation(Shader, "moonColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
@@ -66,22 +68,19 @@ internal sealed partial class ShaderProgram : IDisposable
     [GeneratedRegex(@"uniform\s+(mat4|vec4|sampler2D)\s+(_\w+)\s*;")]
     private static partial Regex GlobalUniform();
 
-    /// <summary>Sets what is the same for every draw of a view: the sun, the ambient light, the eye and the fog.</summary>
+    /// <summary>Sets what is the same for every draw of a view: the sun, the moon, the ambient light, the eye and the fog.</summary>
     public unsafe void SetView(RenderSettings settings, Vector3 eye)
     {
-        var sun = settings.Sun;
-        Vector3 direction = Vector3.UnitY * -1f, color = Vector3.Zero;
-        if (sun != null && sun.IsActiveAndEnabled)
-        {
-            direction = sun.Transform.Forward;
-            color = RaylibConvert.Rgb(sun.Color) * sun.Intensity;
-        }
+        var (direction, color) = DirectionalLight(settings.Sun);
+        var (moonDir, moonRgb) = DirectionalLight(settings.Moon);
         var ambient = RaylibConvert.Rgb(settings.AmbientColor);
         float span = MathF.Max(settings.FogEnd - settings.FogStart, 0.001f);
         var fog = new Vector3(settings.FogStart, 1f / span, settings.Fog ? 1f : 0f);
         var fogRgb = RaylibConvert.Rgb(settings.FogColor);
         SetVec3(sunDirection, direction);
         SetVec3(sunColor, color);
+        SetVec3(moonDirection, moonDir);
+        SetVec3(moonColor, moonRgb);
         SetVec3(ambientColor, ambient);
         SetVec3(cameraPosition, eye);
         SetVec3(fogRange, fog);
@@ -102,6 +101,12 @@ internal sealed partial class ShaderProgram : IDisposable
             Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec4);
         }
     }
+
+    /// <summary>Which way a directional light travels and its colour times its intensity; black when it is off.</summary>
+    private static (Vector3 Direction, Vector3 Color) DirectionalLight(Light? light) =>
+        light != null && light.IsActiveAndEnabled
+            ? (light.Transform.Forward, RaylibConvert.Rgb(light.Color) * light.Intensity)
+            : (-Vector3.UnitY, Vector3.Zero);
 
     private unsafe void SetVec3(int location, Vector3 value)
     {

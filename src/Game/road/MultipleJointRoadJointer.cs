@@ -56,9 +56,8 @@ public sealed class MultipleJointRoadJointer
                 var other = record.edge[k];
                 if (other == null) continue;
                 int o = record.edgeRoadPartsJointIndex[k];
-                if (!placed.Contains(other.Script))
+                if (placed.Add(other.Script))
                 {
-                    placed.Add(other.Script);
                     placed.Add(record.Script);
                     Locate(record.Script, k, other.Script, o);
                 }

@@ -42,5 +42,5 @@ public sealed class RoadPartsPathPoint
 
     public bool Matches(int groupId, int laneId, int pointId) => GroupId == groupId && LaneId == laneId && PointId == pointId;
 
-    public override string ToString() => $"G{GroupId}_P{LaneId}-{(PointId < 0 ? "F" : PointId.ToString())} at {Pos}";
+    public override string ToString() => $"G{GroupId}_P{LaneId}-{(PointId < 0 ? "F" : PointId.ToString(System.Globalization.CultureInfo.InvariantCulture))} at {Pos}";
 }

@@ -30,7 +30,7 @@ public sealed class CarController : Behaviour, IEngineSoundSource
     public float m_Downforce = 100f;
     public SpeedType m_SpeedType = SpeedType.MPH;
     public float m_Topspeed = 200f;
-    public static int NoOfGears = 5;
+    public const int NoOfGears = 5;
     public float m_RevRangeBoundary = 1f;
     /// <summary>Forward slip from which traction control cuts the torque.</summary>
     public float m_SlipLimit;
@@ -160,8 +160,12 @@ public sealed class CarController : Behaviour, IEngineSoundSource
         if (MathF.Abs(m_OldRotation - yaw) < 10f)
         {
             float turn = (yaw - m_OldRotation) * m_SteerHelper;
-            var velocityRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad);
-            body.Velocity = Vector3.Transform(body.Velocity, velocityRotation);
+            // Without a turn there is nothing to rotate, and writing the velocity would keep a parked body awake.
+            if (turn != 0f)
+            {
+                var velocityRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad);
+                body.Velocity = Vector3.Transform(body.Velocity, velocityRotation);
+            }
         }
         m_OldRotation = yaw;
     }

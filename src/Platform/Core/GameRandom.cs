@@ -1,5 +1,8 @@
 namespace TruckGame.Platform;
 
+// The one place System.Random is allowed: every random number of the game comes from here.
+#pragma warning disable RS0030
+
 /// <summary>The game's uniform generator: an integer range excludes its upper bound, a float range includes both.</summary>
 public static class GameRandom
 {
@@ -22,3 +25,4 @@ public static class GameRandom
     /// <summary>A float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);
 }
+#pragma warning restore RS0030

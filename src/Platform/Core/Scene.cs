@@ -4,6 +4,7 @@ namespace TruckGame.Platform;
 /// The loaded scene: its root objects, its behaviours in update order, its physics world, and the
 /// queues of the frame (pending Starts, deferred destroys).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The physics world is released when the scene unloads.")]
 public sealed partial class Scene
 {
     private readonly List<GameObject> roots = new();

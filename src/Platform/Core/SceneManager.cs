@@ -83,8 +83,13 @@ public static class SceneManager
         return scene;
     }
 
-    public static UnknownSceneException UnknownScene(string name) =>
-        new(name, Builders.Keys.Concat(Entries.Keys).Order(StringComparer.Ordinal).ToArray());
+    public static UnknownSceneException UnknownScene(string name)
+    {
+        var names = new List<string>(Builders.Keys);
+        names.AddRange(Entries.Keys);
+        names.Sort(StringComparer.Ordinal);
+        return new(name, names.ToArray());
+    }
 }
 
 public sealed class UnknownSceneException(string name, string[] registered)

@@ -67,6 +67,8 @@ public sealed class Hitch : Component
 
     protected internal override void OnEnable()
     {
+        // Configured with both bodies (a template instance that stands): the pivot is fixed where the two meet now.
+        if (connectedBody != null) pivotOnConnected ??= connectedBody.Transform.InverseTransformPoint(WorldAnchor);
         world = GameObject.Scene.Physics;
         if (!world.Hitches.Contains(this)) world.Hitches.Add(this);
     }

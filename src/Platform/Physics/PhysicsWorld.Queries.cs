@@ -73,6 +73,15 @@ public sealed partial class PhysicsWorld
         return q;
     }
 
+    /// <summary>A finished query lets go of the world and the bodies it named: the thread's query must not keep an unloaded scene alive.</summary>
+    private static void EndQuery(Query q)
+    {
+        q.World = null!;
+        q.Ignore1 = null;
+        q.Ignore2 = null;
+        q.Results = null;
+    }
+
     private RaycastHit MakeHit(Vector3 origin, Vector3 direction, float lambda, in JVector normal, Collider collider)
     {
         var n = normal.ToNumerics();
@@ -110,10 +119,14 @@ public sealed partial class PhysicsWorld
     internal bool RaycastCore(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody? ignore1, JRigidBody? ignore2, bool skipTriggers, out RaycastHit hit)
     {
         var q = BeginQuery(ignore1, ignore2, skipTriggers);
-        if (CastFirst(q, origin, unit, maxDistance, out hit)) return true;
-        // Jitter2's triangle test can let a ray through exactly on an edge or a vertex it shares with another
-        // triangle: cast once more from a hair to the side.
-        return q.SawTriangle && CastFirst(q, origin + EdgeNudge(origin, unit), unit, maxDistance, out hit);
+        try
+        {
+            if (CastFirst(q, origin, unit, maxDistance, out hit)) return true;
+            // Jitter2's triangle test can let a ray through exactly on an edge or a vertex it shares with another
+            // triangle: cast once more from a hair to the side.
+            return q.SawTriangle && CastFirst(q, origin + EdgeNudge(origin, unit), unit, maxDistance, out hit);
+        }
+        finally { EndQuery(q); }
     }
 
     private bool CastFirst(Query q, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
@@ -144,13 +157,16 @@ public sealed partial class PhysicsWorld
         FlushPending();
         var q = BeginQuery();
         q.Results = results;
-        CastAll(q, origin, unit, maxDistance);
-        if (q.SawTriangle && !HasMeshHit(results))
+        try
         {
-            results.Clear();
-            CastAll(q, origin + EdgeNudge(origin, unit), unit, maxDistance);
+            CastAll(q, origin, unit, maxDistance);
+            if (q.SawTriangle && !HasMeshHit(results))
+            {
+                results.Clear();
+                CastAll(q, origin + EdgeNudge(origin, unit), unit, maxDistance);
+            }
         }
-        q.Results = null;
+        finally { EndQuery(q); }
         if (results.Count > 1) results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
@@ -184,9 +200,17 @@ public sealed partial class PhysicsWorld
         var orientation = JQuaternion.Identity;
         var pos = position.ToJ();
         var dir = unit.ToJ();
-        if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, maxDistance, q.SweepPre, q.SweepPost,
-                out var proxy, out var pointA, out var pointB, out var normal, out float lambda))
-            return false;
+        bool found;
+        JVector pointB, normal;
+        float lambda;
+        IDynamicTreeProxy? proxy;
+        try
+        {
+            found = World.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, pos, dir, maxDistance, q.SweepPre, q.SweepPost,
+                out proxy, out _, out pointB, out normal, out lambda);
+        }
+        finally { EndQuery(q); }
+        if (!found) return false;
         if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
         var n = normal.ToNumerics();
         float len = n.Length();

@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (6, 4),
             AllowDeactivation = true,
+            // Contacts and constraints solved in an order fixed by creation, not by the layout of the contact
+            // tables: the same inputs give the same bodies, bit for bit, on one thread or several.
+            SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new ContactFilter(this);
         // The tree keeps every overlapping pair it is told of and sweeps all of them each step, pruning 1/128 per

@@ -174,6 +174,53 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the body sleeps (Jitter2 deactivated it); contacts and forces wake it.</summary>
     public bool IsSleeping => InWorld && !body!.IsActive;
 
+    /// <summary>
+    /// The world box around the body's collision shapes as the physics world holds them (after the last step or
+    /// placement): what a ray must cross to hit the body. False when the body has no shapes in the world.
+    /// </summary>
+    public bool TryGetWorldBounds(out Bounds bounds)
+    {
+        bounds = default;
+        if (!InWorld || shapes.Count == 0) return false;
+        var box = shapes[0].WorldBoundingBox;
+        var min = box.Min.ToNumerics();
+        var max = box.Max.ToNumerics();
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            box = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, box.Min.ToNumerics());
+            max = Vector3.Max(max, box.Max.ToNumerics());
+        }
+        bounds = Bounds.FromMinMax(min, max);
+        return true;
+    }
+
+    /// <summary>
+    /// The other bodies this one pressed against in the last physics step (a contact that carried an impulse),
+    /// each once, in no particular order, into a list the caller owns (cleared first). Static geometry is left out.
+    /// </summary>
+    public int GetTouchingBodies(List<Rigidbody> results)
+    {
+        results.Clear();
+        if (!InWorld) return 0;
+        foreach (var arbiter in body!.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is not Rigidbody rb || rb == this || results.Contains(rb)) continue;
+            if (Pressed(ref arbiter.Handle.Data)) results.Add(rb);
+        }
+        return results.Count;
+    }
+
+    private static bool Pressed(ref ContactData data)
+    {
+        uint used = data.UsageMask;
+        return ((used & ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0f)
+            || ((used & ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0f)
+            || ((used & ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0f)
+            || ((used & ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0f);
+    }
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForceCore(force, null, mode);
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force) =>
@@ -182,7 +229,8 @@ public sealed class Rigidbody : Component
     private void AddForceCore(Vector3 force, Vector3? worldPoint, ForceMode mode)
     {
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
-        if (isKinematic) return;
+        // A zero force changes nothing, and must not wake a body that sleeps.
+        if (isKinematic || force == Vector3.Zero) return;
         if (Pending) world!.FlushPending();
         if (!InWorld)
         {
@@ -200,7 +248,8 @@ public sealed class Rigidbody : Component
         // Forces gather until the next step, which applies them over its whole length and forgets them.
         forceSum += f;
         if (worldPoint is { } p) torqueSum += Vector3.Cross(p - body!.Position.ToNumerics(), f);
-        body!.SetActivationState(true);
+        // A force wakes a sleeping body; an awake one keeps counting towards sleep, or a truck's tiny downforce at rest would keep it awake.
+        if (!body!.IsActive) body.SetActivationState(true);
     }
 
     /// <summary>An instant impulse at a world point: velocity and spin change at once.</summary>

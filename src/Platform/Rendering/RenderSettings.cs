@@ -12,6 +12,12 @@ public sealed class RenderSettings
 
     /// <summary>The directional light that lights the scene, if any.</summary>
     public Light? Sun { get; set; }
+
+    /// <summary>
+    /// A second, dim directional light for the night sky: faces toward it get its colour, faces away a part
+    /// of it, so shapes still read when the sun and the ambient light are black.
+    /// </summary>
+    public Light? Moon { get; set; }
 }
 
 public sealed partial class Scene

@@ -59,8 +59,8 @@ public class CourseCollisionTests
     }
 
     [Theory]
-    // Course 1: N1 joints 1, 2; the avenue's crossings 2, 3 (the last: 0, where the avenue ends, and 3); the cross street's 0, 1; the last 0, 1, 2.
-    [InlineData("Map4", 8, 27)]
+    // Course 1: every open end is continued by a connector or closed by a turning area instead.
+    [InlineData("Map4", 0, 0)]
     [InlineData("Map2", 2, 0)]
     public void OpenChainEnds_AreClosedByBarriers_OpenCrossingArmsByStubs(string scene, int barrierCount, int stubCount)
     {
@@ -70,10 +70,10 @@ public class CourseCollisionTests
         Assert.Equal(stubCount, barriers.StubCount);
         if (scene == "Map4")
         {
-            // North of the first crossing, its open arm continues as a closed stub at street level.
-            var stub = Down(6746f, -875f);
-            Assert.Equal("DeadEndStub", stub.Collider!.GameObject.Name);
-            Assert.Equal(-0.0717f, stub.Point.Y, 3);
+            // North of the first crossing, its open arm continues as the connector to chain A, at street level.
+            var connector = Down(6746f, -875f);
+            Assert.Equal("AvenueToChainA", connector.Collider!.GameObject.Name);
+            Assert.InRange(connector.Point.Y, -0.08f, -0.07f);
         }
         // Driving west along lane 11 toward the end of course 2 meets the barrier before the deck ends.
         if (scene == "Map2")

@@ -17,7 +17,7 @@ public class RoadBuilderHolderTests
         ContentCatalog.RegisterAll();
         SceneManager.LoadEmpty();
         var early = new GameObject("made first").AddComponent<EarlyComponent>();
-        var holder = RoadBuilderHolder.Create(RoadBuilderHolder.RoadBuilderType.RoadBuilder3);
+        RoadBuilderHolder.Create(RoadBuilderHolder.RoadBuilderType.RoadBuilder3);
         FrameLoop.RunFrame(1f / 60f);
         Assert.Equal(20, early.PiecesSeenAtStart);
     }

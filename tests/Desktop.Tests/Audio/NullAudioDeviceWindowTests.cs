@@ -21,7 +21,7 @@ public sealed class NullAudioDeviceWindowTests
             var stats = Path.Combine(home.FullName, "stats.json");
             var environment = new Dictionary<string, string?> { ["HOME"] = home.FullName };
             var (code, output) = WindowRun.Run(withScreen: true, environment,
-                "--scene", "Map4Noon", "--frames", Frames.ToString(), "--stats", stats);
+                "--scene", "Map4Noon", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", stats);
 
             Assert.DoesNotContain("Failed to initialize playback device", output);
             Assert.True(code == 0, $"the window run exited with {code}:\n{output}");

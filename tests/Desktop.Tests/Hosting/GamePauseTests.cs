@@ -4,13 +4,15 @@ namespace TruckGame.Desktop.Tests.Hosting;
 
 public sealed class GamePauseTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame1 = 1f / 60f;
     private static readonly PauseInput Nothing = new() { Focused = true };
     private static readonly PauseInput PauseKey = new() { Focused = true, PauseKey = true };
     private static readonly PauseInput AnyPress = new() { Focused = true, AnyPress = true };
     private static readonly PauseInput Unfocused = new() { Focused = false };
 
     private readonly GamePause pause = new();
+    private readonly InputRecorder recorder = new(new ReplayHeader("Empty", 1, false, 0), null);
+    private readonly SimulationFrames sim;
     private readonly Counter counter;
     private readonly Rigidbody body;
 
@@ -33,40 +35,49 @@ public sealed class GamePauseTests : IDisposable
         falling.AddComponent<BoxCollider>();
         body = falling.AddComponent<Rigidbody>();
         body.Mass = 1f;
+        sim = new SimulationFrames(new FrameStats(), recorder, SimulationFrames.DefaultHashInterval);
+    }
+
+    /// <summary>One window frame as the host runs it: the pause decides, then the simulation steps (and records) or not.</summary>
+    private bool Frame(in PauseInput input, bool pauseOnFocusLoss = true)
+    {
+        if (!pause.Update(input, pauseOnFocusLoss)) return false;
+        sim.Run(Frame1, closedAdvert: false);
+        return true;
     }
 
     public void Dispose() => SceneManager.LoadEmpty();
 
-    private (int Frames, double Time, int Updates, float Height) World() =>
-        (Time.FrameCount, Time.TimeSinceStart, counter.Updates, body.Transform.Position.Y);
+    private (int Frames, double Time, int Updates, float Height, long Recorded) World() =>
+        (Time.FrameCount, Time.TimeSinceStart, counter.Updates, body.Transform.Position.Y, recorder.Frames);
 
     [Fact]
-    public void WhilePaused_NoFrameRuns_TheClockUpdatesAndPhysicsStandStill()
+    public void WhilePaused_NoFrameRuns_TheClockUpdatesPhysicsAndRecordingStandStill()
     {
-        for (int i = 0; i < 10; i++) Assert.True(pause.Frame(Nothing, true, Frame, null));
+        for (int i = 0; i < 10; i++) Assert.True(Frame(Nothing));
         Assert.True(body.Transform.Position.Y < 100f, "the body falls while the game runs");
         Assert.Equal(10, counter.Updates);
-        Assert.False(pause.Frame(PauseKey, true, Frame, null));
+        Assert.False(Frame(PauseKey));
         Assert.True(pause.Paused);
         var before = World();
-        for (int i = 0; i < 120; i++) Assert.False(pause.Frame(Nothing, true, Frame, null));
+        for (int i = 0; i < 120; i++) Assert.False(Frame(Nothing));
         Assert.Equal(before, World());
     }
 
     [Fact]
     public void AnyPress_Resumes_FromTheNextFrame_AndThePauseKeyToggles()
     {
-        pause.Frame(PauseKey, true, Frame, null);
+        Frame(PauseKey);
         var before = World();
-        Assert.False(pause.Frame(AnyPress, true, Frame, null));   // the press that resumes does not step
+        Assert.False(Frame(AnyPress));   // the press that resumes does not step
         Assert.False(pause.Paused);
         Assert.Equal(before, World());
-        Assert.True(pause.Frame(Nothing, true, Frame, null));
+        Assert.True(Frame(Nothing));
         Assert.Equal(before.Frames + 1, Time.FrameCount);
 
-        pause.Frame(PauseKey, true, Frame, null);
+        Frame(PauseKey);
         Assert.True(pause.Paused);
-        pause.Frame(PauseKey, true, Frame, null);
+        Frame(PauseKey);
         Assert.False(pause.Paused);
     }
 
@@ -75,15 +86,15 @@ public sealed class GamePauseTests : IDisposable
     [InlineData(false, false)]
     public void LosingTheFocus_PausesOnlyWhenTheSettingSaysSo(bool setting, bool paused)
     {
-        pause.Frame(Nothing, setting, Frame, null);
-        pause.Frame(Unfocused, setting, Frame, null);
+        Frame(Nothing, setting);
+        Frame(Unfocused, setting);
         Assert.Equal(paused, pause.Paused);
     }
 
     [Fact]
     public void AWindowThatNeverHadTheFocus_PlaysOn_AndRegainingTheFocusDoesNotResume()
     {
-        for (int i = 0; i < 5; i++) Assert.True(pause.Frame(Unfocused, true, Frame, null));
+        for (int i = 0; i < 5; i++) Assert.True(Frame(Unfocused));
         Assert.False(pause.Paused);
 
         pause.Update(Nothing, true);

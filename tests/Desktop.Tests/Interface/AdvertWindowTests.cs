@@ -12,7 +12,7 @@ public sealed class AdvertWindowTests
     {
         var file = Path.Combine(Path.GetTempPath(), $"truckgame-banner-{Environment.ProcessId}-{extra.Length}.png");
         File.Delete(file);
-        var args = new List<string> { "--scene", "select", "--frames", Frames.ToString(), "--screenshot", file };
+        var args = new List<string> { "--scene", "select", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file };
         args.AddRange(extra);
         var (code, output) = WindowRun.Run(withScreen: true, null, args.ToArray());
         Assert.True(code == 0, $"the window run exited with {code}:\n{output}");

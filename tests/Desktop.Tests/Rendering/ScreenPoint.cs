@@ -3,8 +3,8 @@ using System.Numerics;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Where a world point should appear, worked out by hand for a camera at <paramref name="eye"/> looking at
-/// <paramref name="target"/> in the left-handed world (right = up x forward), independent of the renderer.
+/// Where a world point should appear, worked out by hand for a camera at an eye point looking at a target
+/// in the left-handed world (right = up x forward), independent of the renderer.
 /// </summary>
 internal static class ScreenPoint
 {

@@ -68,7 +68,7 @@ internal static class WindowRun
     {
         var file = Path.Combine(Path.GetTempPath(), $"truckgame-{scene}-{Environment.ProcessId}.png");
         File.Delete(file);
-        var (code, output) = Run(withScreen: true, null, "--scene", scene, "--frames", frames.ToString(), "--screenshot", file);
+        var (code, output) = Run(withScreen: true, null, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file);
         Assert.True(code == 0, $"the window run of '{scene}' exited with {code}:\n{output}");
         Assert.True(File.Exists(file), $"no screenshot of '{scene}' at {file}:\n{output}");
         try { return Screenshot.Load(file); }

@@ -63,7 +63,7 @@ internal static class PieceFixture
                 {
                     float along = -45 + 90f * p / points;
                     float x = g == 0 ? -along : along;
-                    markers.Add(($"G{g}_P{lane}-{(p == points ? "F" : p.ToString())}", new Vector3(x, 0, z)));
+                    markers.Add(($"G{g}_P{lane}-{(p == points ? "F" : p.ToString(System.Globalization.CultureInfo.InvariantCulture))}", new Vector3(x, 0, z)));
                 }
             }
         }

@@ -122,4 +122,22 @@ public class SignalTests
         Assert.Null(crossing.signailRightArrowR0_0);
         Assert.True(crossing.signal[0][0][0].pp!.Forwardable);
     }
+
+    [Fact]
+    public void Phase_EndsOnTheStepItsTimeReachesItsLength()
+    {
+        // Quarter-second steps are exact in binary: the 10 s first phase reaches 10 s after 40 steps.
+        var (_, _, _, sequencer) = Crossing();
+        sequencer.BuildCycle();
+        var first = sequencer.scene;
+        for (int step = 1; step <= 40; step++)
+        {
+            sequencer.Step(0.25f);
+            Assert.Same(first, sequencer.scene);
+        }
+        Assert.Equal(10f, first.time);
+        sequencer.Step(0.25f);
+        Assert.Same(first.next, sequencer.scene);
+        Assert.Equal(0f, first.time);
+    }
 }

@@ -40,6 +40,18 @@ public class CarControllerTests
     }
 
     [Theory]
+    [InlineData(0.5f, 500f)]
+    [InlineData(1f, 1000f)]
+    [InlineData(2.5f, 1000f)]   // above full: clamped to the full hand-brake torque
+    public void Handbrake_IsClampedToFull_BeforeItScalesTheTorque(float handbrake, float expectedTorque)
+    {
+        var rig = new VehicleRig();
+        rig.Car.m_MaxHandbrakeTorque = 1000f;
+        rig.Car.Move(0f, 0f, 0f, handbrake);
+        Assert.All(rig.Wheels, w => Assert.Equal(expectedTorque, w.BrakeTorque, 3));
+    }
+
+    [Theory]
     [InlineData(SpeedType.KPH, 110f / 3.6f)]
     [InlineData(SpeedType.MPH, 110f / 2.23693633f)]
     public void SpeedCap_KeepsDirection_InItsUnit(SpeedType unit, float cappedMetresPerSecond)

@@ -90,6 +90,22 @@ public class LampControllerTests
     }
 
     [Fact]
+    public void SimpleSignal_PhaseFlipsOnTheStepItsTimeReachesTheInterval()
+    {
+        // Quarter-second steps are exact in binary: a 0.5 s phase is over after exactly two of them.
+        var c = new Corners();
+        c.Blinker.Interval = 0.5f;
+        c.Blinker.BtnR();
+        c.Step(0.25f);
+        Assert.True(c.Blinker.lightOn, "lit after 0.25 s");
+        c.Step(0.25f);
+        Assert.False(c.Blinker.lightOn, "dark once the phase has lasted 0.5 s");
+        c.Step(0.25f);
+        c.Step(0.25f);
+        Assert.True(c.Blinker.lightOn, "lit again after another 0.5 s");
+    }
+
+    [Fact]
     public void SimpleSignal_PhaseFlipsAtThe21stStep_At60Hz()
     {
         var c = new Corners();

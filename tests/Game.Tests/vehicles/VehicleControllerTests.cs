@@ -76,6 +76,25 @@ public class VehicleControllerTests
     }
 
     [Theory]
+    [InlineData(80f, 50f, "80km/h / GAS:50")]  // only the speed changes
+    [InlineData(30f, 70f, "30km/h / GAS:70")]  // only the gas changes
+    [InlineData(80f, 70f, "80km/h / GAS:70")]  // both change
+    public void Meter_IsRewritten_WhenEitherNumberChanges(float kmh, float gas, string expected)
+    {
+        var (rig, controller, meter) = PlayerTruck();
+        controller.IsPlayer = true;
+        rig.Car.m_Topspeed = 300f;
+        controller.Gas = 50f;
+        rig.SetSpeedKmH(30f);
+        FrameLoop.RunFrame(0f);
+        Assert.Equal("30km/h / GAS:50", meter.Text);
+        controller.Gas = gas;
+        rig.SetSpeedKmH(kmh);
+        FrameLoop.RunFrame(0f);
+        Assert.Equal(expected, meter.Text);
+    }
+
+    [Theory]
     [InlineData(true, 0f, 0f)]
     [InlineData(false, 0f, 1f)]
     [InlineData(true, 50f, 1f)]

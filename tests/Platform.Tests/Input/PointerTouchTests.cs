@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace TruckGame.Platform.Tests.Input;
 
+// Inside the namespace, so that the alias wins over this folder's namespace of the same name.
+#pragma warning disable IDE0065
 using Input = TruckGame.Platform.Input;
+#pragma warning restore IDE0065
 
 public sealed class PointerTouchTests : IDisposable
 {

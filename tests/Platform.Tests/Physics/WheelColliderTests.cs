@@ -181,6 +181,58 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void WheelRayPassesThroughItsOwnBody()
+    {
+        // A plate of the wheel's own body lies 0.5 m below the mount, within the ray's reach (0.2 + 0.3 + 0.5 m).
+        PhysicsTestScene.Fresh();
+        var root = new GameObject("Cart");
+        root.Transform.Position = new Vector3(0, 50, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 500f;
+        body.UseGravity = false;
+        var plate = new GameObject("Plate", root.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        plate.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        var wheel = new GameObject("Wheel", root.Transform).AddComponent<WheelCollider>();
+        wheel.Radius = 0.5f;
+        wheel.SuspensionDistance = 0.3f;
+        PhysicsTestScene.Run(0.1f);
+        Assert.False(wheel.IsGrounded, "the wheel stood on its own body");
+        Assert.Equal(50f, root.Transform.Position.Y, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BrakeStrongerThanTheMotorHoldsTheDrivenWheelsStill(bool onTheGround)
+    {
+        // The motor's torque acts first and the brake then takes it back: with the brake the stronger, no spin is left.
+        PhysicsTestScene.Fresh();
+        TestTruck truck;
+        if (onTheGround)
+        {
+            PhysicsTestScene.Ground(size: 100f, cell: 5f);
+            truck = new TestTruck(new Vector3(0, 0.05f, 0), Quaternion.Identity);
+            PhysicsTestScene.Run(2f);
+        }
+        else
+        {
+            truck = new TestTruck(new Vector3(0, 50, 0), Quaternion.Identity);
+            truck.Body.UseGravity = false;
+        }
+        truck.Body.SleepAllowed = false;
+        truck.Brake(4000f);
+        truck.Drive(2000f);
+        for (int frame = 0; frame < 25; frame++)
+        {
+            PhysicsTestScene.Run(Time.FixedDeltaTime);
+            // One step of the motor alone would spin a wheel up to 12 rpm.
+            Assert.All(truck.Driven, w => Assert.True(MathF.Abs(w.Rpm) < 0.1f, $"{w.Name} spins at {w.Rpm} rpm"));
+        }
+        Assert.Equal(onTheGround, truck.Driven[0].IsGrounded);
+    }
+
+    [Fact]
     public void WorldPoseFollowsCompressionSteerAndSpin()
     {
         var truck = TruckAtSpeed(5f);

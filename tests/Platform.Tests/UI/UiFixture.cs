@@ -17,6 +17,7 @@ public abstract class UiFixture : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         InputFeed.Reset();
         MobileAds.Reset();
         Screen.Width = 1280;

@@ -21,15 +21,16 @@ uniform vec4 _ProjectorPos_0;
 in vec4 projectorClip0;
 in vec3 fragWorld;
 
-// The pattern's colour where the projector's frustum covers the point, black outside it and behind it,
-// falling off with distance from the lamp: full up to about 10 m, a fifth at 40 m.
+// The pattern's colour where the projector's frustum covers the point (clip w above 0, |x| and |y| within
+// w), black outside it, behind it and beyond its far plane. A lamp outshines the moon many times over, and
+// its light falls off with distance: about 2.6 times the pattern close by, half that at 30 m.
 vec3 pool(vec4 clip, vec4 lamp, sampler2D pattern)
 {
     if (clip.w <= 0.0) return vec3(0.0);
     vec3 ndc = clip.xyz / clip.w;
     if (abs(ndc.x) > 1.0 || abs(ndc.y) > 1.0 || abs(ndc.z) > 1.0) return vec3(0.0);
-    float d = length(fragWorld - lamp.xyz) / 15.0;
-    float falloff = min(1.5 / (1.0 + d * d), 1.0);
+    vec3 toLamp = fragWorld - lamp.xyz;
+    float falloff = 2.6 / (1.0 + dot(toLamp, toLamp) / 900.0);
     return texture(pattern, ndc.xy * 0.5 + 0.5).rgb * falloff;
 }
 #endif

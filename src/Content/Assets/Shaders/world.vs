@@ -15,6 +15,8 @@ uniform mat4 matNormal;
 
 uniform vec3 sunDirection;   // the way the sunlight travels, unit length
 uniform vec3 sunColor;
+uniform vec3 moonDirection;  // the night sky's light: black by day
+uniform vec3 moonColor;
 uniform vec3 ambientColor;
 uniform vec3 cameraPosition;
 uniform vec3 fogRange;       // start, 1 / (end - start), 1 when fog is on
@@ -54,7 +56,9 @@ void main()
 
 #ifdef LIT
     vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+    // Faces away from the moon keep a third of its light, so at night shapes read without an ambient light.
+    vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0)
+        + moonColor * (0.35 + 0.65 * max(dot(normal, -moonDirection), 0.0));
 #else
     vec3 light = vec3(1.0);
 #endif

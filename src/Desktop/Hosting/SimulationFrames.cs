@@ -1,0 +1,42 @@
+using TruckGame.Platform;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Runs simulation frames the same way for every host: the frame's input goes to the recorder, the frame loop
+/// runs under the stats' clock, and every <see cref="HashInterval"/> frames the physics state is hashed into
+/// the stats. A host that does not step the simulation (paused) records nothing for that frame.
+/// </summary>
+internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder, int hashInterval)
+{
+    public const int DefaultHashInterval = 600;
+
+    public int HashInterval => hashInterval;
+    public InputRecorder Recorder => recorder;
+    public int Count { get; private set; }
+
+    /// <summary>One frame of the input the host has just fed into <see cref="Input"/>.</summary>
+    public void Run(float deltaTime, bool closedAdvert)
+    {
+        recorder.Capture(deltaTime, closedAdvert);
+        Step(deltaTime);
+    }
+
+    /// <summary>One frame of a replay: its input is fed (and recorded as it is), then the bound buttons follow it.</summary>
+    public void Run(InputFrame frame, ControlBinder bindings)
+    {
+        frame.Feed();
+        bindings.Apply();
+        recorder.Add(frame);
+        Step(frame.DeltaTime);
+    }
+
+    private void Step(float deltaTime)
+    {
+        stats.BeginFrame();
+        FrameLoop.RunFrame(deltaTime);
+        stats.EndFrame();
+        Count++;
+        if (Count % hashInterval == 0) stats.AddStateHash(Count, SceneManager.ActiveScene.Physics.StateHash());
+    }
+}

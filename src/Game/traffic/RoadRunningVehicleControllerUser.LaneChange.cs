@@ -1,0 +1,96 @@
+using System.Numerics;
+using TruckGame.Platform;
+
+namespace TruckGame.Game;
+
+public sealed partial class RoadRunningVehicleControllerUser
+{
+    public const float LANE_CHANGE_BACK = 30f;
+    public const float LANE_CHANGE_AHEAD = 15f;
+    /// <summary>Nearer than this the new target moves on along its lane.</summary>
+    public const float LANE_CHANGE_TARGET_MIN = 30f;
+
+    /// <summary>
+    /// Whether the neighbouring lane on <paramref name="horizontalDirection"/> exists beside the vehicle and its
+    /// stretch from 30 m behind to 15 m ahead of the neighbour node is free of other known vehicles.
+    /// </summary>
+    public bool LaneChangeable(HorizontalDirection horizontalDirection)
+    {
+        LaneChangeable_Line.Clear();
+        var n = neartestPathNodeInTartgetPPLane;
+        if (n == null) return false;
+        var p = horizontalDirection == HorizontalDirection.Leht ? n.LeftLane : n.RightLane;
+        if (p == null) return false;
+        BuildLaneChangeProbes(p, LaneChangeable_Line);
+        return CastProbes(LaneChangeable_Line).front == null;
+    }
+
+    /// <summary>
+    /// The lane probes from the back point to the ahead point of the neighbour node <paramref name="p"/>. A lane that
+    /// branches between them can lead the walk from the back point away from the ahead point; the walk therefore
+    /// takes at most as many segments as the way back and ahead counted, which is exactly enough to meet the
+    /// ahead point on an unbranched lane.
+    /// </summary>
+    internal static void BuildLaneChangeProbes(RoadPartsPathPoint p, List<(Vector3 start, Vector3 end)> probes)
+    {
+        var b = p;
+        int stepsBack = 0;
+        while (Vector3.Distance(b.Pos, p.Pos) < LANE_CHANGE_BACK && b.Prev[0] != b && stepsBack < MAX_WALK_NODES)
+        {
+            b = b.Prev[0];
+            stepsBack++;
+        }
+        var a = p;
+        int stepsAhead = 0;
+        while (Vector3.Distance(a.Pos, p.Pos) < LANE_CHANGE_AHEAD && a.Next[0] != a && stepsAhead < MAX_WALK_NODES)
+        {
+            a = a.Next[0];
+            stepsAhead++;
+        }
+        int bound = stepsBack + stepsAhead;
+        var q = b;
+        for (int segments = 0; q.Next[0] != q && segments < bound; segments++)
+        {
+            var next = q.Next[0];
+            AddLaneProbes(probes, q.Pos, next.Pos);
+            q = next;
+            if (q == a) break;
+        }
+    }
+
+    /// <summary>
+    /// Runs the five-second lane-change timer; when a check is due and the lane on <paramref name="side"/> is free,
+    /// moves the target into it (one node further on at 30 km/h and above, and on again while nearer than 30 m)
+    /// and starts that side's turn signal.
+    /// </summary>
+    private void LaneChangeStep(HorizontalDirection side)
+    {
+        if (!AdvanceLaneChangeTimer(Time.DeltaTime)) return;
+        if (!LaneChangeable(side)) return;
+        laneChangeCoolTime += Time.DeltaTime;
+        var target = targetPathNode!;
+        var next = side == HorizontalDirection.Leht ? target.LeftLane : target.RightLane;
+        if (next == null) return;
+        if (SpeedKmH >= SLOW_KMH) next = next.Next[0];
+        targetPathNode = next;
+        sizikiTimer = 0f;
+        if (side == HorizontalDirection.Leht) Controller!.BlinkerLeft();
+        else Controller!.BlinkerRight();
+        if (Vector3.Distance(next.Pos, vehicle!.Transform.Position) < LANE_CHANGE_TARGET_MIN)
+        {
+            int steps = SpeedKmH >= 25f ? 2 : 1;
+            for (int i = 0; i < steps; i++) targetPathNode = targetPathNode.Next[0];
+        }
+    }
+
+    /// <summary>Adds a positive frame time and wraps past five seconds to 0; a check is due when the timer stands at 0.</summary>
+    internal bool AdvanceLaneChangeTimer(float dt)
+    {
+        if (dt != 0f)
+        {
+            laneChangeCoolTime += dt;
+            if (laneChangeCoolTime > MAX_LANE_CHANGE_COOL_TIME) laneChangeCoolTime = 0f;
+        }
+        return laneChangeCoolTime == 0f;
+    }
+}
