@@ -24,6 +24,7 @@ internal sealed class MapOverlay
     public const float MinFullZoom = 0.01f, MaxFullZoom = 8f;
 
     private Scene? scene;
+    private RoadBuilderHolder? holder;
     private RoadBuilderBase? road;
     private CourseMap? map;
     private Player? player;
@@ -33,7 +34,7 @@ internal sealed class MapOverlay
     private bool dragging;
     private Vector2 dragFrom;
     private readonly Stopwatch watch = new();
-    private readonly List<float> drawMicroseconds = new(4096);
+    private readonly List<float> drawMicroseconds = new(1 << 16), drawCpuMicroseconds = new(1 << 16);
     private int frames;
 
     public bool FullOpen { get; private set; }
@@ -62,20 +63,21 @@ internal sealed class MapOverlay
         var active = SceneManager.ActiveScene;
         if (active != scene)
         {
+            // The course holder and the player driver are made with the scene: looked up once.
             scene = active;
+            holder = GameObject.Find(RoadBuilderHolder.ObjectName)?.GetComponent<RoadBuilderHolder>();
+            player = GameObject.Find(Content.CoursePlay.PLAYER)?.GetComponent<Player>();
             road = null;
             map = null;
-            player = null;
             lastRide = null;
             CloseFull();
         }
-        var course = RoadBuilderHolder.Find();
+        var course = holder?.roadBuilder;
         if (course != road)
         {
             road = course;
             map = course == null ? null : CourseMap.Build(course, active);
         }
-        player ??= GameObject.Find(Content.CoursePlay.PLAYER)?.GetComponent<Player>();
         if (player?.Ride is { } ride) lastRide = ride;
         else if (lastRide != null && (player?.VehicleManager?.AllVehicles.Contains(lastRide) != true)) lastRide = null;
     }
@@ -102,6 +104,7 @@ internal sealed class MapOverlay
         if (map == null || player == null || !player.IsActiveAndEnabled) return;
         // What was drawn before is not the map's cost: hand it over first.
         Rlgl.DrawRenderBatchActive();
+        double cpuStart = ThreadCpuClock.Microseconds();
         watch.Restart();
         var subjects = Subjects();
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
@@ -109,8 +112,11 @@ internal sealed class MapOverlay
         else DrawMinimap(map, subjects, orientation, unit, touchAlpha);
         Rlgl.DrawRenderBatchActive();
         watch.Stop();
+        double cpu = ThreadCpuClock.Microseconds() - cpuStart;
         frames++;
-        if (frames > FrameStats.WarmupFrames) drawMicroseconds.Add((float)(watch.Elapsed.TotalMilliseconds * 1000.0));
+        if (frames <= FrameStats.WarmupFrames) return;
+        drawMicroseconds.Add((float)(watch.Elapsed.TotalMilliseconds * 1000.0));
+        drawCpuMicroseconds.Add((float)cpu);
     }
 
     /// <summary>The minimap's window rectangle in the bottom-right corner, below the seat view's right mirror.</summary>
@@ -257,15 +263,24 @@ internal sealed class MapOverlay
         }
     }
 
-    /// <summary>Publishes the map's drawing time per frame after the warm-up: median, 99th percentile and worst, in microseconds.</summary>
+    /// <summary>
+    /// Publishes the map's drawing time per frame after the warm-up, in microseconds: median, 99th percentile and
+    /// worst of the wall time (map_draw_us_*) and of the main thread's CPU time (map_draw_cpu_us_*, Linux).
+    /// </summary>
     public void Publish()
     {
         if (drawMicroseconds.Count == 0) return;
-        var sorted = drawMicroseconds.ToArray();
+        Counters.Set("map_draw_frames", drawMicroseconds.Count);
+        PublishPercentiles("map_draw_us", drawMicroseconds);
+        if (ThreadCpuClock.Available) PublishPercentiles("map_draw_cpu_us", drawCpuMicroseconds);
+    }
+
+    private static void PublishPercentiles(string name, List<float> values)
+    {
+        var sorted = values.ToArray();
         Array.Sort(sorted);
-        Counters.Set("map_draw_frames", sorted.Length);
-        Counters.Set("map_draw_us_p50", (long)sorted[sorted.Length / 2]);
-        Counters.Set("map_draw_us_p99", (long)sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)]);
-        Counters.Set("map_draw_us_max", (long)sorted[^1]);
+        Counters.Set(name + "_p50", (long)sorted[sorted.Length / 2]);
+        Counters.Set(name + "_p99", (long)sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)]);
+        Counters.Set(name + "_max", (long)sorted[^1]);
     }
 }

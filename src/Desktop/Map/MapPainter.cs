@@ -75,8 +75,8 @@ internal static class MapPainter
                 if (v == subjects.Ride || v == subjects.LeftTruck || v.Vehicle is not { ActiveInHierarchy: true } body) continue;
                 var p = view.ToScreen(body.Transform.Position);
                 if (!Inside(p, clip, 8f)) continue;
-                Raylib.DrawCircleV(p, 4f * unit, Outline);
-                Raylib.DrawCircleV(p, 3f * unit, v.ControllerUser != null ? Traffic : Parked);
+                Dot(p, 4f * unit, Outline);
+                Dot(p, 3f * unit, v.ControllerUser != null ? Traffic : Parked);
             }
         }
         if (subjects.LeftTruck?.Vehicle is { } left)
@@ -95,6 +95,8 @@ internal static class MapPainter
         var level = map.LevelFor(view.PixelsPerMetre);
         float width = level == map.Levels[0] ? LaneWidth : CarriagewayWidth;
         float thickness = MathF.Max(1.5f * unit, width * view.PixelsPerMetre);
+        // Hair lines go as plain line pairs, a quarter of the vertices of a thick line.
+        bool hair = thickness < 2f;
         var points = map.Points;
         var runs = level.Runs;
         for (int r = 0; r < runs.Length; r++)
@@ -106,14 +108,19 @@ internal static class MapPainter
             for (int i = 1; i < run.Count; i++)
             {
                 var b = view.ToScreen(points[run.Start + i]);
-                Raylib.DrawLineEx(a, b, thickness, colour);
+                if (hair) Raylib.DrawLineV(a, b, colour);
+                else Raylib.DrawLineEx(a, b, thickness, colour);
                 a = b;
             }
         }
     }
 
+    /// <summary>Below this scale the heads of a crossing would merge into one blot: they are left out.</summary>
+    private const float SignalsFromPixelsPerMetre = 0.12f;
+
     private static void DrawSignals(CourseMap map, in MapView view, Vector4 ground, float unit)
     {
+        if (view.PixelsPerMetre < SignalsFromPixelsPerMetre) return;
         var signals = map.Signals;
         float radius = MathF.Max(2f, 2.5f * unit);
         for (int i = 0; i < signals.Count; i++)
@@ -129,8 +136,8 @@ internal static class MapPainter
                 _ => new RlColor(140, 140, 140, 255),
             };
             var p = view.ToScreen(w);
-            Raylib.DrawCircleV(p, radius + 1f, Outline);
-            Raylib.DrawCircleV(p, radius, colour);
+            Dot(p, radius + 1f, Outline);
+            Dot(p, radius, colour);
         }
     }
 
@@ -168,6 +175,9 @@ internal static class MapPainter
         Raylib.DrawTriangle(a, b, c, colour);
         Raylib.DrawTriangle(a, c, d, colour);
     }
+
+    /// <summary>A small round mark: an octagon, which at a few pixels reads as a circle for a fifth of its triangles.</summary>
+    private static void Dot(Vector2 at, float radius, RlColor colour) => Raylib.DrawPoly(at, 8, radius, 0f, colour);
 
     private static bool Overlaps(Vector4 a, Vector4 b) => a.X <= b.Z && a.Z >= b.X && a.Y <= b.W && a.W >= b.Y;
 
