@@ -70,7 +70,7 @@ public sealed class EarlierCourseTests(ITestOutputHelper output) : CourseSession
         var before = spawner.AllNpsCars.Select(h => (h, h.Pos)).ToList();
         Hold(5 * 60, Key.W);
         var moved = before.Where(x => spawner.AllNpsCars.Contains(x.h)).Select(x => Vector3.Distance(x.Pos, x.h.Pos)).ToList();
-        output.WriteLine($"traffic moved {string.Join(", ", moved.Select(m => m.ToString("0")))} m in 5 s");
+        output.WriteLine($"traffic moved {string.Join(", ", moved.Select(m => m.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))} m in 5 s");
         Assert.NotEmpty(moved);
         Assert.True(moved.Average() > 40f, "traffic drives on");
         foreach (var h in spawner.AllNpsCars)

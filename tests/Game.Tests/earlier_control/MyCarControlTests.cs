@@ -29,7 +29,7 @@ public sealed class MyCarControlTests : IDisposable
         rig.Rigidbody.IsKinematic = true;
         rig.Rigidbody.UseGravity = false;
         new GameObject("SpeedMeter2", rig.Body.Transform).AddComponent<TextMesh>();
-        new GameObject("handle", rig.Body.Transform);
+        _ = new GameObject("handle", rig.Body.Transform);
         cab = new GameObject("Camera", rig.Body.Transform);
         chase = new GameObject("CameraOut", rig.Body.Transform);
         chase.SetActive(false);
