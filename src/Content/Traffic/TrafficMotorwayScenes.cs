@@ -13,8 +13,8 @@ public static class TrafficMotorwayScenes
     public const string SCENE = "TrafficMotorway";
     public const string NOON = "TrafficMotorwayNoon";
     public const string NIGHT = "TrafficMotorwayNight";
-    /// <summary>On the first motorway chain, 1.2 km west of its eastern end.</summary>
-    public static readonly Vector3 MotorwayPoint = new(4800f, 0f, 0f);
+    /// <summary>The left lane of the first motorway chain, 1.2 km west of its eastern end: faster traffic overtakes on the right.</summary>
+    public static readonly Vector3 MotorwayPoint = new(4800f, 0f, -10.5f);
 
     /// <summary>Puts the player's truck onto the lane at <see cref="MotorwayPoint"/> once the player has built it.</summary>
     private sealed class StartOnMotorway : Behaviour
