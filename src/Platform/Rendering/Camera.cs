@@ -10,8 +10,6 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> all = new();
-
     private float fieldOfView = 60f;
     private float nearClipPlane = 0.3f;
     private float farClipPlane = 1000f;
@@ -53,14 +51,15 @@ public sealed class Camera : Behaviour
     public bool Mirrored { get; set; }
     public float Depth { get; set; }
 
-    public static IReadOnlyList<Camera> AllCameras => all;
+    /// <summary>The enabled cameras of the loaded scene.</summary>
+    public static IReadOnlyList<Camera> AllCameras => SceneManager.ActiveScene.Cameras;
 
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in all)
+            foreach (var c in SceneManager.ActiveScene.Cameras)
                 if (c.TargetTexture == null && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
             return best;
         }
@@ -68,10 +67,12 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
+        var all = GameObject.Scene.Cameras;
         DebugCheck.Invariant(!all.Contains(this), "a camera joined the camera list twice", this);
         all.Add(this);
     }
-    protected internal override void OnDisable() => all.Remove(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.Cameras.Remove(this);
 
     public float Aspect
     {

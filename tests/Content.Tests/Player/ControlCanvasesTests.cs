@@ -8,12 +8,7 @@ public sealed class ControlCanvasesTests : IDisposable
 {
     public ControlCanvasesTests()
     {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset();
     }
 
     public void Dispose() => SceneManager.LoadEmpty();

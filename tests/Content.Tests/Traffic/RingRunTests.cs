@@ -43,7 +43,7 @@ public sealed class RingRunTests(ITestOutputHelper output)
         }
 
         var speeds = placed.Select(v => v.SpeedKmH).ToArray();
-        output.WriteLine($"lowest {lowest:0.00} m, lane changes {lanesChanged}, speeds {string.Join(" ", speeds.Select(s => s.ToString("0")))}");
+        output.WriteLine($"lowest {lowest:0.00} m, lane changes {lanesChanged}, speeds {string.Join(" ", speeds.Select(s => s.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
         output.WriteLine($"collisions {t.Spawner.Watch.CollisionTotal}, stuck {t.Spawner.Watch.StuckTotal}, fallen {t.Spawner.Watch.FallenTotal}");
         Assert.Equal(20, t.Spawner.AllSpawndSelfVehicles.Count);
         Assert.Equal(0, t.Spawner.Watch.CollisionTotal);

@@ -2,13 +2,14 @@ using System.Numerics;
 using TruckGame.Game;
 using static TruckGame.Game.RoadPartsPaths;
 
-namespace TruckGame.Content.Tests.Traffic;
+namespace TruckGame.Content;
 
 /// <summary>
 /// A small closed motorway course: four straights joined by four quarter circles of curve pieces, a ring
-/// without lane ends, so traffic on it is never retired by a dead end.
+/// without lane ends, about 4 km round, so traffic on it is never retired by a dead end. For traffic tests
+/// and the traffic benchmark.
 /// </summary>
-internal sealed class RingCourse : RoadBuilderBase
+public sealed class TrafficRingCourse : RoadBuilderBase
 {
     public const int STRAIGHTS = 1;
 

@@ -27,8 +27,7 @@ public abstract class EngineTest
 {
     protected EngineTest()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     protected static void Frame(int count = 1)

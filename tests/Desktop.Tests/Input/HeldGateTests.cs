@@ -1,5 +1,6 @@
 namespace TruckGame.Desktop.Tests.Interface;
 
+[Collection(SharedEngine.Name)]
 public sealed class HeldGateTests
 {
     /// <summary>Frames of (down, covered) and what the game sees each frame.</summary>

@@ -4,6 +4,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Controls;
 
+[Collection(SharedEngine.Name)]
 public sealed class ControlBinderTests : IDisposable
 {
     private readonly ControlBinder binder = new();
@@ -11,22 +12,13 @@ public sealed class ControlBinderTests : IDisposable
 
     public ControlBinderTests()
     {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset();
         driving = ControlCanvases.BuildDriving();
         walking = ControlCanvases.BuildWalking();
         dialog = ControlCanvases.BuildReturnToMenu();
     }
 
-    public void Dispose()
-    {
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-    }
+    public void Dispose() => EngineState.Reset();
 
     private void Frame(params Key[] keys)
     {

@@ -19,6 +19,9 @@ public sealed partial class Scene
     private bool updatersNeedCompaction;
 
     public string Name { get; }
+
+    /// <summary>The scene's ambient light, sky, fog, sun and moon.</summary>
+    public RenderSettings RenderSettings { get; } = new();
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     /// <summary>True once the scene has been unloaded; its objects no longer run.</summary>

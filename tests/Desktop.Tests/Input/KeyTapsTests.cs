@@ -3,6 +3,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Interface;
 
+[Collection(SharedEngine.Name)]
 public sealed class KeyTapsTests
 {
     /// <summary>A queue of raylib key codes as raylib's GetKeyPressed hands them out, 0 once empty.</summary>

@@ -3,6 +3,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Interface;
 
+[Collection(SharedEngine.Name)]
 public sealed class KeyMapTests
 {
     [Fact]

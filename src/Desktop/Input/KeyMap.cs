@@ -20,6 +20,7 @@ internal static class KeyMap
         pairs.Add((Key.Escape, KeyboardKey.Escape));
         pairs.Add((Key.Backspace, KeyboardKey.Backspace));
         pairs.Add((Key.Tab, KeyboardKey.Tab));
+        pairs.Add((Key.Pause, KeyboardKey.Pause));
         pairs.Add((Key.Delete, KeyboardKey.Delete));
         pairs.Add((Key.Backslash, KeyboardKey.Backslash));
         pairs.Add((Key.LeftShift, KeyboardKey.LeftShift));

@@ -26,6 +26,14 @@ internal sealed class KeyTaps
             if (keyOfRaylib.TryGetValue(code, out var key)) wentDown[(int)key] = true;
     }
 
+    /// <summary>Whether any key but <paramref name="except"/> went down since the poll before the last <see cref="Collect"/>.</summary>
+    public bool AnyExcept(Key except)
+    {
+        for (int i = 0; i < wentDown.Length; i++)
+            if (wentDown[i] && i != (int)except) return true;
+        return false;
+    }
+
     /// <summary>Whether <paramref name="key"/> went down since the poll before the last <see cref="Collect"/>.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
 }

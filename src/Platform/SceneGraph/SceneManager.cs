@@ -61,6 +61,9 @@ public static class SceneManager
 
     public static string? PendingLoad => pendingLoad;
 
+    /// <summary>Forgets a load asked for during the frame (a fresh run).</summary>
+    internal static void CancelPendingLoad() => pendingLoad = null;
+
     /// <summary>Replaces the loaded scene now: the old one is destroyed, the new one built and awoken.</summary>
     public static Scene LoadImmediately(string name)
     {

@@ -3,6 +3,7 @@ using TruckGame.Desktop;
 
 namespace TruckGame.Desktop.Tests.Interface;
 
+[Collection(SharedEngine.Name)]
 public sealed class GamepadMappingTests
 {
     [Theory]
