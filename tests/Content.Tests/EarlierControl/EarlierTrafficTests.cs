@@ -73,6 +73,28 @@ public sealed class EarlierTrafficTests : CourseSessionTest
         Assert.Equal(0, Counters.Get(PathPointReader.COUNTER));
     }
 
+    [Fact]
+    public void Map2_TrafficComingUpBehindAStandingPlayer_StopsOrOvertakes_AndNeverPushesIt()
+    {
+        SceneManager.Start(Map2Scene.Name);
+        Step();
+        var car = PlayerCar;
+        // The left lane of the westbound carriageway, 800 m down the road: traffic comes up from behind in this lane.
+        var spot = new Vector3(5200f, 0.05f, -10.5f);
+        car.Transform.SetPositionAndRotation(spot, Rotations.Euler(0, -90, 0));
+        var spawner = GameObject.Find("NpcVehicleSpawner")!.GetComponent<NpcVehicleSpawner>()!;
+        int behind = 0;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            Step();
+            foreach (var h in spawner.AllNpsCars)
+                if (h.Pos.X > spot.X && h.Pos.X < spot.X + 60f && MathF.Abs(h.Pos.Z - spot.Z) < 1.5f) behind++;
+        }
+        Assert.True(behind > 0, "some traffic came up behind the player in its lane");
+        Assert.True(Vector3.Distance(Mathf.Horizontal(spot), Mathf.Horizontal(car.Transform.Position)) < 0.5f,
+            $"the player's truck was pushed to {car.Transform.Position}");
+    }
+
     [Theory]
     [InlineData("Map2")]
     [InlineData("SampleScene")]
