@@ -2,6 +2,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Hosting;
 
+[Collection(SharedEngine.Name)]
 public sealed class GamePauseTests : IDisposable
 {
     private const float Frame1 = 1f / 60f;

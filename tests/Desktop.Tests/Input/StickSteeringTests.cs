@@ -8,6 +8,7 @@ namespace TruckGame.Desktop.Tests.Interface;
 /// A pad's left stick, read as the window reads it (raylib's raw axis, the dead zone, the game's axis), turns
 /// the on-screen wheel of the wheel layout in proportion.
 /// </summary>
+[Collection(SharedEngine.Name)]
 public sealed class StickSteeringTests : IDisposable
 {
     private readonly TouchScreenHandleControler wheel = new() { MaxHandleAngle = Player.MAX_HANDLE_ANGLE };

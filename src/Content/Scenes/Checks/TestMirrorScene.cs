@@ -18,12 +18,13 @@ public sealed class TestMirrorScene : IContentModule
     private static void Build(Scene scene)
     {
         scene.RenderSettings.Fog = false;
+        // Unlit cubes: the check is which side each one shows on, in its own colour whatever the sun does.
         var cube = MeshBuilder.Box("cube", Vector3.One);
-        Parts.Visual(null, "+X", cube, new Material("red", Color.Red), new Vector3(3, 0, 8));
-        Parts.Visual(null, "+Y", cube, new Material("green", Color.Green), new Vector3(0, 3, 8));
-        Parts.Visual(null, "+Z", cube, new Material("blue", Color.Blue), new Vector3(0, 0, 14));
-        Parts.Visual(null, "BehindLeft", cube, new Material("yellow", Color.Yellow), new Vector3(-3, 0, -8));
-        Parts.Visual(null, "BehindRight", cube, new Material("magenta", Color.Magenta), new Vector3(3, 0, -8));
+        Parts.Visual(null, "+X", cube, new Material("red", Color.Red, ShaderKind.Unlit), new Vector3(3, 0, 8));
+        Parts.Visual(null, "+Y", cube, new Material("green", Color.Green, ShaderKind.Unlit), new Vector3(0, 3, 8));
+        Parts.Visual(null, "+Z", cube, new Material("blue", Color.Blue, ShaderKind.Unlit), new Vector3(0, 0, 14));
+        Parts.Visual(null, "BehindLeft", cube, new Material("yellow", Color.Yellow, ShaderKind.Unlit), new Vector3(-3, 0, -8));
+        Parts.Visual(null, "BehindRight", cube, new Material("magenta", Color.Magenta, ShaderKind.Unlit), new Vector3(3, 0, -8));
         var floor = new MeshBuilder();
         floor.AddFace(new Vector3(0, -3f, 0), new Vector3(0, 0, 30), new Vector3(30, 0, 0));
         Parts.Visual(null, "Floor", floor.ToMesh("floor"), new Material("floor", new Color(0.35f, 0.4f, 0.35f))).IsStatic = true;
