@@ -114,7 +114,7 @@ internal sealed class DriveHud
     {
         var local = Vector3.Transform(world, camera.WorldToCameraMatrix);
         if (local.Z <= camera.NearClipPlane) return null;
-        float tan = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tan = MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         float nx = local.X / (local.Z * tan * camera.Aspect), ny = local.Y / (local.Z * tan);
         return new Vector2((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height);
     }

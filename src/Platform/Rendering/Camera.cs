@@ -14,6 +14,24 @@ public sealed class Camera : Behaviour
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The narrowest screen shape (width / height) whose sides the view still reaches: on a narrower screen the
+    /// view keeps that width and shows more above and below instead. 0 keeps the vertical field whatever the shape.
+    /// </summary>
+    public float MinAspectKeepingWidth { get; set; }
+
+    /// <summary>The vertical field of view drawn with: <see cref="FieldOfView"/>, widened on screens narrower than <see cref="MinAspectKeepingWidth"/>.</summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (MinAspectKeepingWidth <= 0f || aspect >= MinAspectKeepingWidth) return FieldOfView;
+            float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * MinAspectKeepingWidth / aspect;
+            return 2f * MathF.Atan(tan) * Mathf.Rad2Deg;
+        }
+    }
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
     public RenderTexture? TargetTexture { get; set; }
@@ -70,7 +88,7 @@ public sealed class Camera : Behaviour
         get
         {
             var flip = Mirrored ? Matrix4x4.CreateScale(-1f, 1f, -1f) : Projection.FlipZ;
-            return flip * Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+            return flip * Projection.Perspective(DrawnFieldOfView, Aspect, NearClipPlane, FarClipPlane);
         }
     }
 
@@ -82,7 +100,7 @@ public sealed class Camera : Behaviour
         float w = Screen.Width, h = Screen.Height;
         float nx = pixel.X / w * 2f - 1f;
         float ny = pixel.Y / h * 2f - 1f;
-        float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tan = MathF.Tan(DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(nx * tan * Aspect, ny * tan, 1f);
         var direction = Vector3.Normalize(Transform.TransformDirection(local));
         return new Ray(Transform.Position + direction * NearClipPlane, direction);
