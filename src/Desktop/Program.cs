@@ -63,11 +63,13 @@ public static class Program
         InputFeed.Reset();
         MobileAds.Reset();
         ErrorLog.Output = error;
+        TruckGame.Platform.Physics.MultiThreaded = options.PhysicsThreads;
         ContentCatalog.RegisterAll();
         // Every run is seeded, so that a recording or a crash record can name its seed.
         int seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
         GameRandom.Seed(seed);
-        PlayerAutopilot.SwitchedOn = options.Autopilot;
+        bool autopilot = replay?.Header.Autopilot ?? options.Autopilot;
+        PlayerAutopilot.SwitchedOn = autopilot;
         bool offline = replay?.Header.Offline ?? options.Offline;
         Network.Reachability = offline ? NetworkReachability.NotReachable : NetworkReachability.Reachable;
 
@@ -78,14 +80,17 @@ public static class Program
             return 2;
         }
 
-        var header = new ReplayHeader(scene, seed, offline, 0);
+        var header = new ReplayHeader(scene, seed, offline, autopilot, 0);
         StreamWriter? recording = null;
         if (options.RecordFile != null && !Write("recording", options.RecordFile, () => recording = new StreamWriter(options.RecordFile, append: false, new UTF8Encoding(false)), error))
             return 5;
         using var _ = recording;
         var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
-        var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval);
+        var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval)
+        {
+            Probe = options.SoakReportFile != null ? new SoakProbe(stats) : null,
+        };
         var player = replay != null ? new ReplayPlayer(replay) : null;
         using var shutdown = new ShutdownSignal(error);
         UnhandledExceptionEventHandler fatal = (_, e) =>
@@ -106,7 +111,7 @@ public static class Program
             {
                 int code = WindowHost.Run(options, scene, sim, player, shutdown, error);
                 if (code != 0 && code != 5) return code;
-                if (code == 5) return FinishRun(options, stats, recorder, scene, output, error, failed: true);
+                if (code == 5) return FinishRun(options, sim, stats, scene, output, error, failed: true);
             }
         }
         catch (Exception e)
@@ -118,14 +123,17 @@ public static class Program
         {
             AppDomain.CurrentDomain.UnhandledException -= fatal;
         }
-        return FinishRun(options, stats, recorder, scene, output, error, failed: false);
+        return FinishRun(options, sim, stats, scene, output, error, failed: false);
     }
 
     /// <summary>After the last frame: the recording and the stats written, the scene (and its native physics) released.</summary>
-    private static int FinishRun(Options options, FrameStats stats, InputRecorder recorder, string scene, TextWriter output, TextWriter error, bool failed)
+    private static int FinishRun(Options options, SimulationFrames sim, FrameStats stats, string scene, TextWriter output, TextWriter error, bool failed)
     {
         int result = failed ? 5 : 0;
-        if (options.RecordFile != null && !Write("recording", options.RecordFile, recorder.Finish, error)) result = 5;
+        if (options.RecordFile != null && !Write("recording", options.RecordFile, sim.Recorder.Finish, error)) result = 5;
+        if (options.SoakReportFile != null && sim.Probe != null
+            && !Write("soak report", options.SoakReportFile, () => sim.Probe.Report.Write(options.SoakReportFile, scene, sim.Count, ErrorLog.Messages), error))
+            result = 5;
         if (options.StatsFile != null && !Write("stats file", options.StatsFile, () => stats.Write(options.StatsFile, scene), error)) result = 5;
         output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
         SceneManager.LoadEmpty();
@@ -151,7 +159,7 @@ public static class Program
     private static bool OutputsWritable(Options options, TextWriter error)
     {
         bool ok = true;
-        foreach (var (what, path) in new[] { ("stats file", options.StatsFile), ("screenshot", options.ScreenshotFile), ("recording", options.RecordFile) })
+        foreach (var (what, path) in new[] { ("stats file", options.StatsFile), ("screenshot", options.ScreenshotFile), ("recording", options.RecordFile), ("soak report", options.SoakReportFile) })
         {
             if (path == null || OutputPaths.WhyNotWritable(path) is not string why) continue;
             error.WriteLine($"error: cannot write the {what} '{path}': {why}");

@@ -12,6 +12,8 @@ namespace TruckGame.Content;
 public sealed class EarlierVehicleTemplates : IContentModule
 {
     public const string PLAYER_CAR = "EarlierControl/PlayerCar";
+    /// <summary>Sideways grip of the earlier traffic generation's tyres, as a share of the standard tyre's.</summary>
+    public const float LANE_DRIVER_GRIP = 1.6f;
 
     public void Register()
     {
@@ -35,8 +37,16 @@ public sealed class EarlierVehicleTemplates : IContentModule
         body.AddComponent<EngineSound>();
     }
 
+    /// <summary>
+    /// This generation steers with a fixed lock and no look-ahead to speak of, so its trucks get full heading
+    /// assist and grippier tyres: with the rigid trucks' values they slide out of a lane change at 120 km/h.
+    /// </summary>
     private static void LaneDriver(GameObject body)
     {
+        var car = body.GetComponent<CarController>()!;
+        car.m_SteerHelper = 1f;
+        foreach (var wheel in car.m_WheelColliders)
+            if (wheel != null) wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = LANE_DRIVER_GRIP };
         body.AddComponent<NpcCarControl2>();
         body.AddComponent<EngineSound>();
         Parts.Empty(body.Transform, "DetectionCollider");

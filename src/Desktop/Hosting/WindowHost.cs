@@ -21,12 +21,6 @@ public static partial class WindowHost
     /// <summary>The window's play features: fade, map, pause, screenshots.</summary>
     private static readonly DesktopPlay Play = new(PlaySettings.Current);
 
-    /// <summary>Samples the keyboard, mouse and gamepads for this frame; runs before the frame loop.</summary>
-    static partial void PollInput();
-
-    /// <summary>Draws the on-screen interface over the 3D scene, before the debug overlay.</summary>
-    static partial void DrawInterface();
-
     internal static int Run(Options options, string scene, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal shutdown, TextWriter error)
     {
         const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";

@@ -48,10 +48,10 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
     public long SpawnedTotal => spawnedTotal;
     public long RetiredTotal => retiredTotal;
 
-    /// <summary>Scene start: finds the course and prepares the 24 drivers.</summary>
+    /// <summary>Scene start: finds the course (a course given directly stays when no holder is set) and prepares the 24 drivers.</summary>
     protected override void Start()
     {
-        road = roadBuilder?.GetComponent<RoadBuilderHolder>()?.roadBuilder;
+        if (roadBuilder != null) road = roadBuilder.GetComponent<RoadBuilderHolder>()?.roadBuilder;
         for (int i = 0; i < MAX_VEHICLE_NUM; i++) controllerUserPool.Add(new RoadRunningVehicleControllerUser { IsUsed = false });
         PublishCounters();
     }

@@ -2,6 +2,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Hosting;
 
+[Collection(SharedEngine.Name)]
 public sealed class GamePauseTests : IDisposable
 {
     private const float Frame1 = 1f / 60f;
@@ -11,7 +12,7 @@ public sealed class GamePauseTests : IDisposable
     private static readonly PauseInput Unfocused = new() { Focused = false };
 
     private readonly GamePause pause = new();
-    private readonly InputRecorder recorder = new(new ReplayHeader("Empty", 1, false, 0), null);
+    private readonly InputRecorder recorder = new(new ReplayHeader("Empty", 1, false, false, 0), null);
     private readonly SimulationFrames sim;
     private readonly Counter counter;
     private readonly Rigidbody body;

@@ -1,5 +1,6 @@
 namespace TruckGame.Desktop.Tests.Hosting;
 
+[Collection(SharedEngine.Name)]
 public sealed class ScreenshotFilesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("truckgame-shots").FullName;

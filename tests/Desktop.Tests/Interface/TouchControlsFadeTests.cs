@@ -1,5 +1,6 @@
 namespace TruckGame.Desktop.Tests.Interface;
 
+[Collection(SharedEngine.Name)]
 public sealed class TouchControlsFadeTests
 {
     private const float Frame = 1f / 60f;

@@ -7,6 +7,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Map;
 
+[Collection(SharedEngine.Name)]
 public sealed class CourseMapTests : IDisposable
 {
     public CourseMapTests()

@@ -3,6 +3,7 @@ using TruckGame.Desktop.Map;
 
 namespace TruckGame.Desktop.Tests.Map;
 
+[Collection(SharedEngine.Name)]
 public sealed class MapViewTests
 {
     private static readonly Vector2 ScreenCentre = new(500, 300);
