@@ -59,9 +59,11 @@ public static class LightPatterns
         for (int i = 0; i < size; i++)
         {
             float x = (i + 0.5f) / size * 2f - 1f, y = (j + 0.5f) / size * 2f - 1f;
-            float s = Math.Clamp(strength(x, y), 0f, 1f);
+            // Black along the border: the road shader samples clamped, so outside the frustum stays dark.
+            bool border = i == 0 || j == 0 || i == size - 1 || j == size - 1;
+            float s = border ? 0f : Math.Clamp(strength(x, y), 0f, 1f);
             pixels[j * size + i] = new Color(tint.R * s, tint.G * s, tint.B * s);
         }
-        return new Texture(size, size, pixels) { Name = name, Repeat = false };
+        return new Texture(size, size, pixels) { Name = name, Repeat = false, Mipmaps = false };
     }
 }

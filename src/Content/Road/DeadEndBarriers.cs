@@ -78,6 +78,7 @@ public sealed class DeadEndBarriers : Behaviour
         var box = obj.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.6f, 0);
         box.Size = new Vector3(width, 1.2f, 1f);
+        WarningLights.Add(parent, "WarningLight", position + Vector3.UnitY * 1.2f, outward, 1.1f);
     }
 
     /// <summary>A closed stub of street beyond an open arm of an intersection, paved as wide as the arm.</summary>

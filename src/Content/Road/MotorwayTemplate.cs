@@ -21,7 +21,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
     public static readonly float[] LaneOffsets = [10.5f, 7f, 3.5f];
 
     private readonly PathMesher mesher = new(path);
-    private Mesh asphalt = null!, paint = null!, structure = null!, extra = null!, collision = null!, surface = null!;
+    private Mesh asphalt = null!, paint = null!, structure = null!, extra = null!, collision = null!, surface = null!, edgeReflectors = null!, medianReflectors = null!;
     private Material extraMaterial = RoadMaterials.Grass;
 
     protected override void Load()
@@ -44,6 +44,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
         BuildDeck(concrete, col, segs, colSegs);
         BuildSides(concrete, other, col, segs, colSegs);
         BuildSupports(concrete);
+        BuildReflectors();
         structure = concrete.ToMesh(name + "_structure");
         extra = other.ToMesh(name + "_extra");
         collision = col.ToMesh(name + "_collision");
@@ -131,6 +132,27 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
         }
     }
 
+    /// <summary>White delineators on the walls and rails of both edges, amber ones on both faces of the median.</summary>
+    private void BuildReflectors()
+    {
+        var edges = new MeshBuilder();
+        var median = new MeshBuilder();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float? inner = kind switch
+            {
+                MotorwayKind.GuardWall or MotorwayKind.Bridge => side * 14.6f,
+                MotorwayKind.ConcreteWall or MotorwayKind.NoiseBarrier => side * 14.5f,
+                MotorwayKind.Embankment => side * 14.7f,
+                _ => null,
+            };
+            if (inner is float s) Delineators.Add(mesher, edges, path.Length, s, -side, 0.7f);
+            Delineators.Add(mesher, median, path.Length, side * 0.3f, side, 0.65f);
+        }
+        edgeReflectors = edges.ToMesh(name + "_delineators");
+        medianReflectors = median.ToMesh(name + "_median_delineators");
+    }
+
     /// <summary>A wall standing on the deck from <paramref name="innerS"/> to the deck edge.</summary>
     private void Wall(MeshBuilder concrete, MeshBuilder col, float side, float innerS, float height, int segs, int colSegs)
     {
@@ -169,6 +191,8 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
         PieceParts.Visual(t, "Lines", paint, RoadMaterials.Paint);
         PieceParts.Visual(t, "Structure", structure, RoadMaterials.Concrete);
         PieceParts.Visual(t, "Side", extra, extraMaterial);
+        PieceParts.Visual(t, "Delineators", edgeReflectors, RoadMaterials.Delineator);
+        PieceParts.Visual(t, "MedianDelineators", medianReflectors, RoadMaterials.MedianDelineator);
         PieceParts.Collision(root, collision, surface);
         AddMarkers(t);
         return root;

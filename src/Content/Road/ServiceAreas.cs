@@ -43,6 +43,13 @@ internal static class ServiceAreas
                 float outer = road.CentreLine + side * (spots.Max(s => MathF.Abs(Across(road, s.Position))) + Margin);
                 float top = spots[0].Position.Y;
                 Platform(area.Transform, side > 0 ? "Left" : "Right", road, along0, along1, MathF.Min(inner, outer), MathF.Max(inner, outer), groundY, top, spots);
+                foreach (float along in new[] { along0 + 1.5f, along1 - 1.5f })
+                {
+                    float across = inner + side * 1.5f;
+                    var at = road.AlongX ? new Vector3(along, top, across) : new Vector3(across, top, along);
+                    var facing = road.AlongX ? Vector3.UnitZ * -side : Vector3.UnitX * -side;
+                    WarningLights.Add(area.Transform, "WarningLight", at, facing, 1.1f);
+                }
             }
             if (group.Key == 1) area.AddComponent<RoadPartsExtra>();
         }

@@ -49,8 +49,9 @@ public sealed class GpuTextures : IDisposable
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Smooth) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        bool mipmaps = texture.Smooth && texture.Mipmaps;
+        if (mipmaps) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, mipmaps ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
@@ -59,7 +60,7 @@ public sealed class GpuTextures : IDisposable
     {
         var bytes = ToBytes(texture);
         fixed (byte* data = bytes) Raylib.UpdateTexture(gpu, data);
-        if (texture.Smooth) Raylib.GenTextureMipmaps(ref gpu);
+        if (texture.Smooth && texture.Mipmaps) Raylib.GenTextureMipmaps(ref gpu);
     }
 
     private static byte[] ToBytes(PTexture texture)

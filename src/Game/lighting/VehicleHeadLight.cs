@@ -70,7 +70,8 @@ public sealed class VehicleHeadLight : Behaviour
 
         var world = col.LocalToWorldMatrix;
         var vertices = new Vector3[source.Vertices.Length];
-        for (int i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Transform(source.Vertices[i], world);
+        // Raised as the projection meshes are, so the copy does not fight the road it lies on.
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Transform(source.Vertices[i], world) + Vector3.UnitY * ProjectionMeshCreator.RAISE;
         meshObject = new GameObject(MESH_OBJECT_NAME);
         meshFilter = meshObject.AddComponent<MeshFilter>();
         var mesh = new Mesh { Name = MESH_OBJECT_NAME };

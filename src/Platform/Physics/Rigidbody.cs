@@ -430,6 +430,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>After a step: the body's pose goes to the transform.</summary>
+    /// <summary>Whether the simulated position and orientation are finite numbers (always, out of the world).</summary>
+    internal bool PoseIsFinite
+    {
+        get
+        {
+            if (!InWorld) return true;
+            var p = body!.Position;
+            var q = body.Orientation;
+            return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+        }
+    }
+
     internal void SyncToTransform()
     {
         if (!InWorld || isKinematic) return;

@@ -12,6 +12,8 @@ public class Texture
 
     public bool Repeat { get; set; } = true;
     public bool Smooth { get; set; } = true;
+    /// <summary>Smaller copies for distant sampling; a projected pattern is cheaper to sample without.</summary>
+    public bool Mipmaps { get; set; } = true;
     public int Version { get; private set; }
 
     public Texture(int width, int height, Color[]? pixels = null)

@@ -27,19 +27,32 @@ out float fragFog;
 
 #if PROJECTOR_COUNT > 0
 uniform mat4 _ProjectorMatrixVP_0;
+uniform vec4 _ProjectorPos_0;
+uniform vec4 _Opacity_1_2_3_4;
 out vec4 projectorClip0;
-out vec3 fragWorld;
+out vec4 projectorFade;      // per slot: the lamp's falloff with distance times the slot's opacity
+
+// A lamp outshines the moon many times over and its light falls off with distance: about 2.6 times the
+// pattern close by, half that at 30 m. An empty slot stands thousands of kilometres away and gives nothing.
+float lampFalloff(vec4 lamp, vec3 p)
+{
+    vec3 d = p - lamp.xyz;
+    return 2.6 / (1.0 + dot(d, d) / 900.0);
+}
 #endif
 #if PROJECTOR_COUNT > 1
 uniform mat4 _ProjectorMatrixVP_1;
+uniform vec4 _ProjectorPos_1;
 out vec4 projectorClip1;
 #endif
 #if PROJECTOR_COUNT > 2
 uniform mat4 _ProjectorMatrixVP_2;
+uniform vec4 _ProjectorPos_2;
 out vec4 projectorClip2;
 #endif
 #if PROJECTOR_COUNT > 3
 uniform mat4 _ProjectorMatrixVP_3;
+uniform vec4 _ProjectorPos_3;
 out vec4 projectorClip3;
 #endif
 
@@ -56,8 +69,10 @@ void main()
 
 #ifdef LIT
     vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    // Faces away from the moon keep a third of its light, so at night shapes read without an ambient light.
-    vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0)
+    // The ambient light comes from the sky: full on faces turned up, two thirds on walls, a third on faces
+    // turned down, so a box's sides stay apart from its top even in the sun's shade. Faces away from the
+    // moon keep a third of its light, so at night shapes read without an ambient light.
+    vec3 light = ambientColor * (0.67 + 0.33 * normal.y) + sunColor * max(dot(normal, -sunDirection), 0.0)
         + moonColor * (0.35 + 0.65 * max(dot(normal, -moonDirection), 0.0));
 #else
     vec3 light = vec3(1.0);
@@ -67,19 +82,25 @@ void main()
     float distanceToEye = length(world.xyz - cameraPosition);
     fragFog = fogRange.z * clamp((distanceToEye - fogRange.x) * fogRange.y, 0.0, 1.0);
 
-    // Projector clip positions per vertex; the fragment only divides and samples.
+    // Projector clip positions and falloffs per vertex; the fragment only divides and samples.
 #if PROJECTOR_COUNT > 0
     projectorClip0 = _ProjectorMatrixVP_0 * world;
-    fragWorld = world.xyz;
+    projectorFade = vec4(lampFalloff(_ProjectorPos_0, world.xyz), 0.0, 0.0, 0.0);
 #endif
 #if PROJECTOR_COUNT > 1
     projectorClip1 = _ProjectorMatrixVP_1 * world;
+    projectorFade.y = lampFalloff(_ProjectorPos_1, world.xyz);
 #endif
 #if PROJECTOR_COUNT > 2
     projectorClip2 = _ProjectorMatrixVP_2 * world;
+    projectorFade.z = lampFalloff(_ProjectorPos_2, world.xyz);
 #endif
 #if PROJECTOR_COUNT > 3
     projectorClip3 = _ProjectorMatrixVP_3 * world;
+    projectorFade.w = lampFalloff(_ProjectorPos_3, world.xyz);
+#endif
+#if PROJECTOR_COUNT > 0
+    projectorFade *= _Opacity_1_2_3_4;
 #endif
 
 #ifdef REFLECTOR

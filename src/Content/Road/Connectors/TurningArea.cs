@@ -104,6 +104,9 @@ public sealed class TurningArea
         if (support.TriangleCount > 0) Parts.Visual(root.Transform, "Structure", support.ToMesh(Name + "_structure"), RoadMaterials.Concrete);
         if (grass.TriangleCount > 0) Parts.Visual(root.Transform, "Embankment", grass.ToMesh(Name + "_embankment"), RoadMaterials.Grass);
         root.AddComponent<MeshCollider>().SharedMesh = col.ToMesh(Name + "_collision");
+        // A flashing warning light on the rail across the pad from the first road end, facing it.
+        var ahead = Mouths[0].End.Forward;
+        WarningLights.Add(root.Transform, "WarningLight", Centre + ahead * (PAD_RADIUS - 1.2f), -ahead, 1.1f);
         return root;
     }
 
