@@ -86,22 +86,27 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
         return MathF.Min(TargetSpeedKmH, 3.6f * MathF.Sqrt(2f * radius));
     }
 
-    /// <summary>Into the turning area beyond a side arm of the avenue, once round its 25 m loop and back out of the arm.</summary>
-    [Fact]
-    public void SideArm_TheTruckTurnsRoundInTheTurningArea_AndDrivesBackOut()
+    /// <summary>Into the turning area beyond an open end, once round its 25 m loop and back out the way it came.</summary>
+    [Theory]
+    [InlineData("TurnAvenueWest-1181", CityDimensions.LANE / 2)]
+    [InlineData("TurnChainCNorth", 7f)]     // on pillars, 56 m up
+    [InlineData("TurnChainAWest", 7f)]
+    public void AtAnOpenEnd_TheTruckTurnsRoundInTheTurningArea_AndDrivesBackOut(string name, float laneOffset)
     {
         SceneManager.Start("Map4Noon");
         FrameLoop.RunFrame(Dt);
-        var area = CourseConnectors.Find()!.TurningAreas.Single(t => t.Name == "TurnAvenueWest-1181");
+        var area = CourseConnectors.Find()!.TurningAreas.Single(t => t.Name == name);
         var mouth = area.Mouths[0].End;
         float y = mouth.Position.Y;
         var truck = Player().Ride!;
         var body = truck.Vehicle!.Transform;
-        // On the arm's westbound (left) lane, heading out of the crossing.
-        var inLane = mouth.Position - mouth.Right * (CityDimensions.LANE / 2);
+        // On the left-hand lane, heading out toward the end.
+        var inLane = mouth.Position - mouth.Right * laneOffset;
         body.SetPositionAndRotation(inLane - mouth.Forward * 6f + new Vector3(0, 0.1f, 0), Rotations.Euler(0, mouth.Heading, 0));
         truck.RigidbodyObj!.Velocity = Vector3.Zero;
         FrameLoop.RunFrame(Dt);
+        // Put there by hand, not driven there: the jump's fuel is given back.
+        truck.Controller!.Gas = 100f;
 
         var route = new List<Vector3>();
         for (float d = -6f; d < 20f; d += 2.5f) route.Add(inLane + mouth.Forward * d);
@@ -113,7 +118,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
             float a = start + i * 2 * MathF.PI / 64;
             route.Add(new Vector3(c.X + MathF.Cos(a) * TurningArea.LOOP_RADIUS, y, c.Z + MathF.Sin(a) * TurningArea.LOOP_RADIUS));
         }
-        var outLane = mouth.Position + mouth.Right * (CityDimensions.LANE / 2);
+        var outLane = mouth.Position + mouth.Right * laneOffset;
         for (float d = 22f; d > -12f; d -= 2.5f) route.Add(outLane + mouth.Forward * d);
 
         var drive = DriveAlong(route, p => Vector3.Dot(p - mouth.Position, mouth.Forward) < -3f, maxKmH: 18f);
