@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content;
@@ -65,6 +66,7 @@ public static class ControlCanvases
 
         Widgets.Label(t, "Meter", "", tl, new(LEFT_COLUMN, ROW[4]), new(300, 40), 30).Alignment = TextAlignment.Left;
         IndicatorStrip(t, tl);
+        MarkTouchControls(canvas);
         return canvas;
     }
 
@@ -107,8 +109,22 @@ public static class ControlCanvases
         Widgets.Control(t, "walk", "WALK", tl, new(LEFT_COLUMN, ROW[0]), Small);
         Widgets.Control(t, "run", "RUN", tl, new(LEFT_COLUMN, ROW[0]), Small);
         Widgets.Control(t, "flashLight", "TORCH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
+        MarkTouchControls(canvas);
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The controls of a canvas (its buttons that hold a control's state) and the steering wheel are touch
+    /// controls, which the desktop fades out while keys or a pad drive; the meter and the indicator lamps stay.
+    /// </summary>
+    private static void MarkTouchControls(GameObject canvas)
+    {
+        foreach (var control in canvas.GetComponentsInChildren<ControllerButton>(true))
+            if (control.GameObject.GetComponent<Button>() is { } button) button.IsTouchControl = true;
+        var handle = canvas.Transform.Find("handle");
+        if (handle != null)
+            foreach (var image in handle.GameObject.GetComponentsInChildren<Image>(true)) image.IsTouchControl = true;
     }
 
     public static GameObject BuildReturnToMenu()
