@@ -6,7 +6,8 @@ cd "$(dirname "$0")"
 bash scripts/install-window-deps.sh
 results="$PWD/artifacts/test-results"
 rm -rf "$results"
-dotnet test TruckGame.slnx -c Release --logger "trx" --results-directory "$results" "$@"
+# EngineChecks: the per-frame invariant checks are compiled in, so a broken invariant fails its test.
+dotnet test TruckGame.slnx -c Release -p:EngineChecks=true --logger "trx" --results-directory "$results" "$@"
 status=$?
-bash scripts/test-summary.sh "$results"
+bash scripts/test-summary.sh "$results" "$(ls tests/*/*.csproj | wc -l)"
 exit $status

@@ -5,8 +5,8 @@ namespace TruckGame.Content.Road;
 
 /// <summary>
 /// The ramp under the main course's night start: it runs north from the start, turns right through a half
-/// circle while it descends, runs south and turns west onto the east end of the city's first street. Scene
-/// geometry with walls and a collider, without lanes.
+/// circle while it descends, runs south and turns west onto the east end of the city's first street. It is
+/// long enough to come down 28 m at no more than 6 %. Scene geometry with walls and a collider, without lanes.
 /// </summary>
 internal static class AccessRoad
 {
@@ -19,6 +19,8 @@ internal static class AccessRoad
     public const float HALF_WIDTH = 3.4f;
     private const float StartBehind = 32f, FlatTop = 62f, FlatBottom = 15f, Step = 2.5f;
     private const float LoopRadius = 45f;
+    /// <summary>How far the ramp runs north of the start before its half circle.</summary>
+    private const float NorthRun = 250f;
 
     private readonly record struct Sample(Vector3 Position, Vector3 Side);
 
@@ -26,7 +28,7 @@ internal static class AccessRoad
     private static List<Sample> Samples()
     {
         var flat = new List<(Vector2 P, Vector2 Dir)>();
-        float x0 = NightStart.X, zStart = NightStart.Z - StartBehind, zLoop = NightStart.Z + 70f;
+        float x0 = NightStart.X, zStart = NightStart.Z - StartBehind, zLoop = NightStart.Z + NorthRun;
         float xBack = x0 + 2 * LoopRadius;
         float turnRadius = xBack - StreetEnd.X;
         float zTurn = StreetEnd.Z + turnRadius;
@@ -73,6 +75,7 @@ internal static class AccessRoad
     {
         var samples = Samples();
         var root = new GameObject("AccessRoad") { IsStatic = true };
+        root.AddComponent<MapLine>().Points = samples.Select(s => s.Position).ToArray();
         var top = new MeshBuilder();
         var walls = new MeshBuilder();
         var lines = new MeshBuilder();

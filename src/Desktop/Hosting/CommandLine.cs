@@ -21,10 +21,12 @@ public static class CommandLine
                 case "--width": o = o with { Width = Positive(args, ref i, a) }; break;
                 case "--height": o = o with { Height = Positive(args, ref i, a) }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--record": o = o with { RecordFile = Value(args, ref i, a) }; break;
                 case "--replay": o = o with { ReplayFile = Value(args, ref i, a) }; break;
                 case "--hash-every": o = o with { HashEvery = Positive(args, ref i, a) }; break;
+                case "--physics-threads": o = o with { PhysicsThreads = true }; break;
+                case "--soak-report": o = o with { SoakReportFile = Value(args, ref i, a) }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}'");
             }

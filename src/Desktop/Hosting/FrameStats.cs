@@ -22,6 +22,9 @@ public sealed class FrameStats
     private readonly int gen0Start = GC.CollectionCount(0), gen1Start = GC.CollectionCount(1), gen2Start = GC.CollectionCount(2);
 
     public int Frames => frameMs.Count;
+
+    /// <summary>Bytes the stats themselves hold for the run's frame times (8 a frame): growth that is measurement, not game.</summary>
+    public long RetainedBytes => frameMs.Capacity * (long)sizeof(double) + stateHashes.Capacity * 16L;
     public double StartupMs { get; private set; }
 
     public void BeginFrame()

@@ -18,6 +18,8 @@ public sealed record Options
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
     public int? HashEvery { get; init; }
+    public string? SoakReportFile { get; init; }
+    public bool PhysicsThreads { get; init; }
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -35,6 +37,8 @@ public sealed record Options
           --record FILE       write the seed and every frame's input to a replay file
           --replay FILE       play a replay file back (its scene, seed and input)
           --hash-every N      put a hash of the physics state in the stats every N frames (default 600)
+          --physics-threads   step the physics on worker threads (same results, other timing)
+          --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
           --help              this text
         """;
 }

@@ -15,6 +15,9 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     public InputRecorder Recorder => recorder;
     public int Count { get; private set; }
 
+    /// <summary>The long run's minute checks, when asked for (--soak-report).</summary>
+    public SoakProbe? Probe { get; init; }
+
     /// <summary>One frame of the input the host has just fed into <see cref="Input"/>.</summary>
     public void Run(float deltaTime, bool closedAdvert)
     {
@@ -38,5 +41,6 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
         stats.EndFrame();
         Count++;
         if (Count % hashInterval == 0) stats.AddStateHash(Count, SceneManager.ActiveScene.Physics.StateHash());
+        Probe?.AfterFrame(Count);
     }
 }

@@ -120,7 +120,7 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
-        float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
 
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.

@@ -9,12 +9,29 @@ public partial class MyCarControlMap1Tmp
     public static readonly Vector3 CHASE_VIEW_ANGLES = new(15.345005f, 0f, 0f);
     public static readonly Vector3 CHASE_VIEW_POSITION = new(-0.0040243864f, 4.71f, -11.530018f);
 
-    public void ControlUpOn() => v = 1f;
-    public void ControlUpOff() => v = 0f;
+    /// <summary>
+    /// The pedal button held down, 1 or -1 (0 none). A press sets the pedal once, and at a standstill the pedal
+    /// rests at a tiny brake after each move, so a held button sets it again before every move: otherwise a
+    /// truck too heavy to pass walking pace in one frame would never start from the button.
+    /// </summary>
+    private float heldPedal;
+
+    public void ControlUpOn()
+    {
+        v = 1f;
+        heldPedal = 1f;
+    }
+
+    public void ControlUpOff()
+    {
+        v = 0f;
+        if (heldPedal > 0f) heldPedal = 0f;
+    }
 
     public void ControlDownOn()
     {
         v = -1f;
+        heldPedal = -1f;
         ShowLamp("Oogata/back_lig_on", true);
         ShowLamp("Oogata/back_lig", false);
     }
@@ -22,6 +39,7 @@ public partial class MyCarControlMap1Tmp
     public void ControlDownOff()
     {
         v = 0f;
+        if (heldPedal < 0f) heldPedal = 0f;
         ShowLamp("Oogata/back_lig_on", false);
         ShowLamp("Oogata/back_lig", true);
     }

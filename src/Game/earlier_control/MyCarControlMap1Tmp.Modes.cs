@@ -54,6 +54,7 @@ public partial class MyCarControlMap1Tmp
     /// <summary>Held keys set the pedal, the hand brake and the steering buttons (which steer from the next frame); one move; then the key releases.</summary>
     private void DriveWithKeys(CarController car)
     {
+        if (heldPedal != 0f) v = heldPedal;
         if (Input.GetKey(Key.W)) v = 1f;
         if (Input.GetKey(Key.S)) v = -1f;
         if (Input.GetKey(Key.A)) steeringButtonState.left = true;

@@ -29,15 +29,16 @@ public partial class Player
 
     private static float Axis(bool positive, bool negative) => positive == negative ? 0f : positive ? 1f : -1f;
 
-    /// <summary>Puts the body on the lane node after the one nearest to where it fell, at rest.</summary>
+    /// <summary>Puts the body on the lane node after the one nearest to where it fell (the truck's reset point), at rest.</summary>
     private void RecoverFall()
     {
-        var nearest = findRoad()?.GetNeartestPathNode(playerBody.Transform.Position);
-        if (nearest == null || nearest.Next.Count == 0) return;
+        var node = RoadLaneResetQuery.ResetNode(findRoad(), playerBody.Transform.Position);
+        if (node == null) return;
         playerBody.SetActive(false);
-        playerBody.Transform.Position = nearest.Next[0].Pos;
+        playerBody.Transform.Position = node.Pos;
         // The fall's speed would carry it straight through the road.
         playerBodyController.movedir = Vector3.Zero;
+        playerBodyController.rotateSpeed = 0f;
         playerBody.SetActive(true);
     }
 }

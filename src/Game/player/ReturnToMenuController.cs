@@ -4,26 +4,17 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// The two buttons of the return-to-menu dialog.
-/// The buttons are the descendants named like the fields; they are found when the canvas is built, or at
-/// the first use while the canvas is still hidden.
+/// The buttons are the descendants named like the properties (camel case); they are collected and checked
+/// when the canvas is built, or at the first use while the canvas is still hidden.
 /// </summary>
 public sealed class ReturnToMenuController : Component
 {
-    private ControllerButton back = null!;
-    private ControllerButton returnToMenu = null!;
-    private bool found;
+    private readonly NamedParts<ControllerButton> buttons;
 
-    public ControllerButton Back { get { Find(); return back; } }
-    public ControllerButton ReturnToMenu { get { Find(); return returnToMenu; } }
+    public ControllerButton Back => buttons["back"];
+    public ControllerButton ReturnToMenu => buttons["returnToMenu"];
 
-    protected override void Awake() => Find();
+    public ReturnToMenuController() => buttons = new(this);
 
-    private void Find()
-    {
-        if (found) return;
-        var all = ControllerHolder.All(this);
-        back = ControllerHolder.Button(this, all, "back");
-        returnToMenu = ControllerHolder.Button(this, all, "returnToMenu");
-        found = true;
-    }
+    protected override void Awake() => buttons.CollectAndCheck();
 }

@@ -90,6 +90,7 @@ public abstract partial class RoadBuilderBase
                     node.Prev.Add(node);
                     node.IsStart = true;
                 }
+                DebugCheck.Invariant(node.LinksAreMirrored, "a lane link is not mirrored", node);
             }
         }
     }

@@ -40,6 +40,19 @@ public sealed class RoadPartsPathPoint
         if (!q.Prev.Contains(this)) q.Prev.Add(this);
     }
 
+    /// <summary>Every successor lists this node among its predecessors and every predecessor among its successors (self-links aside).</summary>
+    public bool LinksAreMirrored
+    {
+        get
+        {
+            foreach (var q in Next)
+                if (q != this && !q.Prev.Contains(this)) return false;
+            foreach (var q in Prev)
+                if (q != this && !q.Next.Contains(this)) return false;
+            return true;
+        }
+    }
+
     public bool Matches(int groupId, int laneId, int pointId) => GroupId == groupId && LaneId == laneId && PointId == pointId;
 
     public override string ToString() => $"G{GroupId}_P{LaneId}-{(PointId < 0 ? "F" : PointId.ToString(System.Globalization.CultureInfo.InvariantCulture))} at {Pos}";

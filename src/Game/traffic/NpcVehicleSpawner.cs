@@ -53,14 +53,21 @@ public sealed class NpcVehicleSpawner : Behaviour
             handler.InstantiateVehicle(c.Pos, EarlierTrafficLaunch.Facing(c.Pos, c.Next[0].Pos));
             handler.RoadBuilderObj = road;
             handler.NpcVehicleSpawnerObj = this;
-            float offset = SpeedOffset(GameRandom.Range(0, 100));
-            if (model == TRAILER) offset = GameRandom.Range(-20f, -10f);
+            float offset = OffsetFor(model);
             maxSpeedOffset = offset;
             handler.TopSpeed = c.SpeedLimit + offset;
             handler.RunTopSpeed();
             AllNpsCars.Add(handler);
             return;
         }
+    }
+
+    /// <summary>A vehicle's speed offset in km/h; the articulated truck's replaces the split draw with 10 to 20 under the limit.</summary>
+    public static float OffsetFor(int model)
+    {
+        float offset = SpeedOffset(GameRandom.Range(0, 100));
+        if (model == TRAILER) offset = GameRandom.Range(-20f, -10f);
+        return offset;
     }
 
     /// <summary>70 of 100 draws drive between 10 km/h under and 5 over the limit, the rest 15 to 35 over.</summary>

@@ -179,7 +179,7 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>
     /// Puts the vehicle on the lane node after the one nearest to <paramref name="pos"/>, facing along the lane,
-    /// at rest. Towed bodies come along in the same pose relative to the vehicle: left behind, the hitch would
+    /// at rest: the bodies' motion, every wheel's spin and its torques are zeroed. Towed bodies come along in the same pose relative to the vehicle: left behind, the hitch would
     /// drag the pair back across the distance. Without such a node the vehicle stays as it is.
     /// </summary>
     public void ResetHere(Vector3 pos)
@@ -209,6 +209,8 @@ public sealed class VehicleController : Behaviour
         if (rigidbody == null) return;
         rigidbody.Velocity = Vector3.Zero;
         rigidbody.AngularVelocity = Vector3.Zero;
+        foreach (var wheel in rigidbody.GameObject.GetComponentsInChildren<WheelCollider>(true))
+            if (wheel.AttachedRigidbody == rigidbody) wheel.ResetMotion();
     }
 
     private static void SetAll(List<MeshRenderer> renderers, bool enabled)

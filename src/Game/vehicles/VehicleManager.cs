@@ -91,6 +91,7 @@ public sealed class VehicleManager : Behaviour
                 break;
             }
         }
+        DebugCheck.Invariant(found == null || !allVehicles.Contains(found), "an idle pooled record is also live", found);
         if (found != null && type == VEHICLE_TYPE.TRAILER)
         {
             // The head and the container may have been left at an angle to each other by the last use.
@@ -105,6 +106,7 @@ public sealed class VehicleManager : Behaviour
     protected override void Update()
     {
         retireList.Clear();
+        DebugCheck.Invariant(DebugCheck.NoDuplicates(allVehicles), "a vehicle is twice in the live list");
         var reference = player?.Pos;
         for (int i = 0; i < allVehicles.Count; i++)
         {

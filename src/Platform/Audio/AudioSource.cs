@@ -11,9 +11,15 @@ public class AudioSource : Behaviour
     public void Play() => IsPlaying = true;
     public void Stop() => IsPlaying = false;
 
-    protected internal override void OnEnable() => AudioSources.Add(this);
-    protected internal override void OnDisable() => AudioSources.Remove(this);
+    protected internal override void OnEnable()
+    {
+        var sources = GameObject.Scene.AudioSources;
+        DebugCheck.Invariant(!sources.Contains(this), "an audio source joined the source list twice", this);
+        sources.Add(this);
+    }
 
-    /// <summary>Every enabled source on an active object; the audio backend mixes these.</summary>
-    public static readonly List<AudioSource> AudioSources = new();
+    protected internal override void OnDisable() => GameObject.Scene.AudioSources.Remove(this);
+
+    /// <summary>Every enabled source of the loaded scene on an active object; the audio backend mixes these.</summary>
+    public static IReadOnlyList<AudioSource> AudioSources => SceneManager.ActiveScene.AudioSources;
 }

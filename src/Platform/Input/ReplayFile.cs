@@ -14,6 +14,7 @@ namespace TruckGame.Platform;
 /// scene Map4Night
 /// seed 7
 /// offline 0
+/// autopilot 0
 /// start 0
 /// 120 0.016666668 1280 720 0 W 0 0 0 - -
 /// 30 0.016666668 1280 720 0 A,W 0 0 0 - -
@@ -29,7 +30,7 @@ public static class ReplayFile
     {
         w.Write(VersionLine);
         w.Write('\n');
-        w.Write($"scene {header.Scene}\nseed {header.Seed.ToString(Invariant)}\noffline {(header.Offline ? 1 : 0)}\nstart {header.StartFrame.ToString(Invariant)}\n");
+        w.Write($"scene {header.Scene}\nseed {header.Seed.ToString(Invariant)}\noffline {(header.Offline ? 1 : 0)}\nautopilot {(header.Autopilot ? 1 : 0)}\nstart {header.StartFrame.ToString(Invariant)}\n");
     }
 
     /// <summary>One line for <paramref name="count"/> consecutive frames of the same input.</summary>
@@ -104,6 +105,8 @@ public static class ReplayFile
         int seed = Int(Field(Next(), "seed", Bad), "seed", Bad);
         string offline = Field(Next(), "offline", Bad);
         if (offline is not ("0" or "1")) throw Bad($"offline must be 0 or 1, not '{Clip(offline)}'");
+        string autopilot = Field(Next(), "autopilot", Bad);
+        if (autopilot is not ("0" or "1")) throw Bad($"autopilot must be 0 or 1, not '{Clip(autopilot)}'");
         long start = Long(Field(Next(), "start", Bad), "start", Bad);
 
         var runs = new List<ReplayRun>();
@@ -122,7 +125,7 @@ public static class ReplayFile
             frames += run.Count;
             runs.Add(run);
         }
-        return new Replay(new ReplayHeader(scene, seed, offline == "1", start), runs, frames);
+        return new Replay(new ReplayHeader(scene, seed, offline == "1", autopilot == "1", start), runs, frames);
     }
 
     private static ReplayRun ParseRun(string line, Func<string, ReplayFormatException> bad)
@@ -196,8 +199,8 @@ public static class ReplayFile
     private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
 }
 
-/// <summary>What a replay starts from: the scene, the seed of the game's random numbers, the network flag, and the frame of the original run its first line belongs to (0 unless it is the tail of a crash record).</summary>
-public readonly record struct ReplayHeader(string Scene, int Seed, bool Offline, long StartFrame);
+/// <summary>What a replay starts from: the scene, the seed of the game's random numbers, the network and autopilot flags, and the frame of the original run its first line belongs to (0 unless it is the tail of a crash record).</summary>
+public readonly record struct ReplayHeader(string Scene, int Seed, bool Offline, bool Autopilot, long StartFrame);
 
 /// <summary><see cref="Count"/> consecutive frames of the same input.</summary>
 public readonly record struct ReplayRun(InputFrame Frame, int Count);

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace TruckGame.Platform;
 
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;

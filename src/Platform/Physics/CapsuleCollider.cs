@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace TruckGame.Platform;
 
 /// <summary>A capsule along the object's local y axis.</summary>
-public sealed partial class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider
 {
     private Vector3 center;
     private float radius = 0.5f;

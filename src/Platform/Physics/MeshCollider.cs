@@ -9,7 +9,7 @@ namespace TruckGame.Platform;
 /// edge are filtered so a wheel or a box rolls across the seam between triangles without a bump. On a rigid
 /// body the mesh counts as its convex hull.
 /// </summary>
-public sealed partial class MeshCollider : Collider
+public sealed class MeshCollider : Collider
 {
     private Mesh? sharedMesh;
 

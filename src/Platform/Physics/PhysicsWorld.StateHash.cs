@@ -35,6 +35,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Every body in the simulation, in the order they joined it, into a list the caller owns (cleared first).</summary>
+    public void GetLiveBodies(List<Rigidbody> results)
+    {
+        FlushPending();
+        results.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Body != null) results.Add(bodies[i]);
+    }
+
     private static void Mix(ref ulong h, float value)
     {
         uint bits = BitConverter.SingleToUInt32Bits(value);

@@ -15,7 +15,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
         for (int i = 0; i < Hitches.Count; i++) Hitches[i].Settle(this);
         World.Step(dt, MultiThreaded);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncToTransform();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            DebugCheck.Invariant(bodies[i].PoseIsFinite, "a body's pose is not finite after a physics step", bodies[i]);
+            bodies[i].SyncToTransform();
+        }
     }
 
     private void OnPreStep(TimeStep step)

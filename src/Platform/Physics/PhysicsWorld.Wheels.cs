@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddWheel(Rigidbody body, WheelCollider wheel)
     {
+        DebugCheck.Invariant(!body.WheelList.Contains(wheel), "a wheel joined its body twice", wheel);
         if (body.WheelList.Count == 0) wheeledBodies.Add(body);
         body.WheelList.Add(wheel);
     }

@@ -79,8 +79,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Steps with Jitter2's worker threads; off by default (the game runs the step on the main thread).</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>Steps with Jitter2's worker threads; <see cref="Physics.MultiThreaded"/> when the world was made (off: the game runs the step on the main thread).</summary>
+    public bool MultiThreaded { get; set; } = Physics.MultiThreaded;
 
     /// <summary>Runs as many fixed steps as the elapsed frame time holds.</summary>
     public void Simulate(float frameDeltaTime)

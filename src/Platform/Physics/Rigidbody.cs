@@ -270,11 +270,8 @@ public sealed class Rigidbody : Component
     {
         if (!InWorld || isKinematic) return;
         ref var data = ref body!.Data;
-        if (!data.IsActive)
-        {
-            forceSum = torqueSum = Vector3.Zero;
-            return;
-        }
+        // A sleeping body keeps what was gathered: a force wakes it, and Jitter2 wakes it only after this step begins.
+        if (!data.IsActive) return;
         var dv = useGravity ? gravity * dt : Vector3.Zero;
         if (forceSum != Vector3.Zero) dv += forceSum * (dt / mass);
         data.Velocity += dv.ToJ();
@@ -433,6 +430,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>After a step: the body's pose goes to the transform.</summary>
+    /// <summary>Whether the simulated position and orientation are finite numbers (always, out of the world).</summary>
+    internal bool PoseIsFinite
+    {
+        get
+        {
+            if (!InWorld) return true;
+            var p = body!.Position;
+            var q = body.Orientation;
+            return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+        }
+    }
+
     internal void SyncToTransform()
     {
         if (!InWorld || isKinematic) return;

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace TruckGame.Platform;
 
-public sealed partial class SphereCollider : Collider
+public sealed class SphereCollider : Collider
 {
     private Vector3 center;
     private float radius = 0.5f;

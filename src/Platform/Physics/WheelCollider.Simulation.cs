@@ -62,6 +62,7 @@ public sealed partial class WheelCollider
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.Physics;
+        DebugCheck.Invariant(!world.Wheels.Contains(this), "a wheel joined the physics world twice", this);
         world.Wheels.Add(this);
         boundGeneration = -1;
         suspensionLength = suspensionDistance;

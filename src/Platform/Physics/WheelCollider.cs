@@ -87,4 +87,17 @@ public sealed partial class WheelCollider : Component
     }
 
     public Rigidbody? AttachedRigidbody => Rigidbody.OnOrAbove(Transform);
+
+    /// <summary>Stops the wheel with its body: no spin, no motor or brake torque, no slip carried into the next step.</summary>
+    public void ResetMotion()
+    {
+        omega = 0f;
+        Rpm = 0f;
+        MotorTorque = 0f;
+        BrakeTorque = 0f;
+        lastBrake = 0f;
+        locked = false;
+        lastHit.ForwardSlip = 0f;
+        lastHit.SidewaysSlip = 0f;
+    }
 }

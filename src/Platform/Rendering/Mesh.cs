@@ -27,6 +27,7 @@ public sealed class Mesh
         get => vertices;
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
             if (value.Length > MaxVertices) throw new ArgumentException($"Mesh '{Name}' has {value.Length} vertices; at most {MaxVertices} fit.");
             vertices = value;
             RecalculateBounds();
@@ -38,6 +39,8 @@ public sealed class Mesh
         get => triangles;
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': {value.Length} triangle indices are not whole triangles.", nameof(value));
             foreach (var i in value)
                 if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Mesh '{Name}': triangle index {i} outside {vertices.Length} vertices.");
             triangles = value;

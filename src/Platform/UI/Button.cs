@@ -54,6 +54,6 @@ public sealed class Button : UIElement
     {
         if (handlers == null) return;
         try { handlers(); }
-        catch (Exception e) { ErrorLog.Report(e, this, name); }
+        catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, this, name); }
     }
 }

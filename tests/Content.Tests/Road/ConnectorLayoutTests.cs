@@ -195,4 +195,23 @@ public class ConnectorLayoutTests
         }
         Assert.True(travelled >= 400f, $"the route ahead is only {travelled:0} m long");
     }
+
+    /// <summary>Reset anywhere on a connector or turning area: the truck faces at least 50 m of open lane.</summary>
+    [Fact]
+    public void LaneResetFromConnectorsAndTurningAreas_FacesNoBarrierWithin50m()
+    {
+        CourseFixture.Load(Map4Scene.Name);
+        var connectors = CourseConnectors.Find()!;
+        var points = connectors.Roads.SelectMany(r => r.Samples.Where((_, i) => i % 40 == 0).Select(x => x.Centre))
+            .Concat(connectors.TurningAreas.Select(t => t.Centre)).ToList();
+        foreach (var p in points)
+        {
+            Assert.True(RoadLaneResetQuery.Instance.TryGetResetNodes(p, out var target, out var previous), $"no reset point from {p}");
+            var forward = Vector3.Normalize(Mathf.Horizontal(target - previous));
+            var from = target + new Vector3(0, 1f, 0);
+            Physics.RaycastAll(from, forward, RoadLaneResetQuery.CLEAR_AHEAD, Hits);
+            foreach (var hit in Hits)
+                Assert.True(hit.Rigidbody != null || hit.Collider!.IsTrigger, $"reset from {p} faces {hit.Collider!.GameObject.Name} {hit.Distance:0} m ahead");
+        }
+    }
 }

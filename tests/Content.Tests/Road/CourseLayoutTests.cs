@@ -145,7 +145,7 @@ public class CourseLayoutTests(ITestOutputHelper output)
         for (int i = 1; i < line.Count; i++)
         {
             float run = Vector2.Distance(new(line[i].X, line[i].Z), new(line[i - 1].X, line[i - 1].Z));
-            Assert.True(MathF.Abs(line[i].Y - line[i - 1].Y) / run < 0.1f, $"the ramp is steeper than 10 % at {line[i]}");
+            Assert.True(MathF.Abs(line[i].Y - line[i - 1].Y) / run <= 0.06f, $"the ramp is steeper than 6 % at {line[i]}");
         }
     }
 }

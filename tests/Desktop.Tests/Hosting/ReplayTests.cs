@@ -4,6 +4,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>Recording and replaying: replays repeat exactly, a recording replays to the run it was made in, a bad file is named with its line.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class ReplayTests
 {
     private static List<string> Replay(string file, string stats, params string[] extra)
@@ -50,13 +51,14 @@ public sealed class ReplayTests
     [InlineData("truckgame-replay 2\n", 1, "has version '2'")]
     [InlineData("hello\n", 1, "is not a replay file")]
     [InlineData("truckgame-replay 1\nscene Conventions\n", 2, "ends before its \"seed\" line")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed x\noffline 0\nstart 0\nend 0\n", 3, "seed 'x' is not a whole number")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 0.016666668 1280 720 0 W 0 0 0 - -\n", 6, "is truncated")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 0.016666668 1280 720 0 W 0 0 0 -\nend 10\n", 6, "needs 11 fields")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 0.016666668 1280 720 0 Warp 0 0 0 - -\nend 10\n", 6, "'Warp' is not a key")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 NaN 1280 720 0 - 0 0 0 - -\nend 10\n", 6, "frame time 'NaN' is not a finite number")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - 0:Pushed:1:1:0:0\nend 10\n", 6, "'Pushed' is not a touch phase")]
-    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - -\nend 11\n", 7, "says 11 frames, but its lines hold 10")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot yes\nstart 0\nend 0\n", 5, "autopilot must be 0 or 1")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed x\noffline 0\nautopilot 0\nstart 0\nend 0\n", 3, "seed 'x' is not a whole number")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 W 0 0 0 - -\n", 7, "is truncated")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 W 0 0 0 -\nend 10\n", 7, "needs 11 fields")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 Warp 0 0 0 - -\nend 10\n", 7, "'Warp' is not a key")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 NaN 1280 720 0 - 0 0 0 - -\nend 10\n", 7, "frame time 'NaN' is not a finite number")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - 0:Pushed:1:1:0:0\nend 10\n", 7, "'Pushed' is not a touch phase")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - -\nend 11\n", 8, "says 11 frames, but its lines hold 10")]
     public void BadReplayFile_ExitsWithCode2_NamingTheFileAndTheLine(string text, int line, string reason)
     {
         using var scratch = new ScratchFolder();
@@ -87,13 +89,13 @@ public sealed class ReplayTests
         frame.Touches.Add(new Touch(0, TouchPhase.Moved, new(100.5f, 20f), new(-1.5f, 0.1f)));
         frame.Touches.Add(new Touch(3, TouchPhase.Began, new(7f, 8f)));
         var w = new StringWriter();
-        ReplayFile.WriteHeader(w, new ReplayHeader("Map4Night", -12, true, 0));
+        ReplayFile.WriteHeader(w, new ReplayHeader("Map4Night", -12, true, true, 0));
         ReplayFile.WriteRun(w, frame, 3);
         ReplayFile.WriteEnd(w, 3);
 
         var read = ReplayFile.Parse("x.replay", w.ToString().Split('\n'));
 
-        Assert.Equal(new ReplayHeader("Map4Night", -12, true, 0), read.Header);
+        Assert.Equal(new ReplayHeader("Map4Night", -12, true, true, 0), read.Header);
         var run = Assert.Single(read.Runs);
         Assert.Equal(3, run.Count);
         frame.Keys.Sort();

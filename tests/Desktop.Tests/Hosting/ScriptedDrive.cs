@@ -12,7 +12,7 @@ internal static class ScriptedDrive
     {
         (double Share, string Keys)[] script = [(0.07, "-"), (0.4, "W"), (0.1, "A,W"), (0.17, "W"), (0.06, "D,W"), (0.13, "S"), (0.07, "-")];
         int total = seconds * 60, used = 0;
-        var lines = new List<string> { "truckgame-replay 1", $"scene {scene}", $"seed {seed}", "offline 0", "start 0" };
+        var lines = new List<string> { "truckgame-replay 1", $"scene {scene}", $"seed {seed}", "offline 0", "autopilot 0", "start 0" };
         for (int i = 0; i < script.Length; i++)
         {
             int n = i == script.Length - 1 ? total - used : (int)(script[i].Share * total);

@@ -114,4 +114,37 @@ public class HitchTests
         float gap = Vector3.Distance(tractor.Body.Transform.TransformPoint(PivotOnTractor), hitch.WorldAnchor);
         Assert.True(gap < 0.02f, $"pivot {gap * 1000:F1} mm apart after the rejoin");
     }
+
+    /// <summary>A tractor and its container built as one template: the hitch is configured while the tree stands together.</summary>
+    private sealed class ArticulatedTemplate : Template
+    {
+        protected internal override GameObject Build()
+        {
+            var root = new GameObject("Articulated");
+            var tractor = new TestTruck(Vector3.Zero, Quaternion.Identity, "Tractor", TractorMass, cornerLoad: (TractorMass + 9600f) / 6f);
+            var container = new TestContainer(tractor, Vector3.Zero, Quaternion.Identity);
+            tractor.Body.Transform.SetParent(root.Transform);
+            container.Body.Transform.SetParent(root.Transform);
+            return root;
+        }
+    }
+
+    [Fact]
+    public void ABuiltPairMovedApartBeforeItsFirstStep_IsPulledBackOntoThePivotOfItsTemplate()
+    {
+        PhysicsTestScene.Fresh();
+        PhysicsTestScene.Ground(size: 200f, cell: 10f);
+        Resources.Register("Test/Articulated", () => new ArticulatedTemplate());
+        var root = GameObject.Instantiate(Resources.LoadTemplate("Test/Articulated"), new Vector3(0, 0.05f, 0), Quaternion.Identity);
+        var tractor = root.Transform.Find("Tractor")!;
+        var container = root.Transform.Find("Container")!;
+        var hitch = container.GameObject.GetComponent<Hitch>()!;
+        // Placed as one spot of the course does it: the container 2.5 m further back than the template has it.
+        container.Position += new Vector3(0, 0, -2.5f);
+        PhysicsTestScene.Run(3f);
+        Assert.True(hitch.IsJoined);
+        float gap = Vector3.Distance(tractor.TransformPoint(PivotOnTractor), hitch.WorldAnchor);
+        Assert.True(gap < 0.02f, $"the container's pivot stands {gap * 100:F1} cm from the tractor's");
+        Assert.True(Tilt(tractor) < 3f && Tilt(container) < 3f, $"tilted {Tilt(tractor)} and {Tilt(container)} degrees");
+    }
 }

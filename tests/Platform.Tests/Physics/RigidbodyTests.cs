@@ -163,4 +163,29 @@ public class RigidbodyTests
         Assert.True(truck.Wheels.All(w => w.IsGrounded && w.GetGroundHit(out var g) && g.Collider is MeshCollider));
         Assert.True(truck.Body.Transform.Position.Y < 0.1f);
     }
+
+    [Fact]
+    public void ATinyForceEveryFrame_OnABodyAtRest_LetsItFallAsleep_AndAZeroForceLeavesItAsleep()
+    {
+        PhysicsTestScene.Fresh();
+        PhysicsTestScene.Ground();
+        var body = PhysicsTestScene.Box("Box", new Vector3(0, 0.55f, 0), new Vector3(2, 1, 4), 1000f);
+        // A truck's downforce, proportional to its speed: at rest a tiny force every frame, and none once asleep.
+        for (int i = 0; i < 50 * 4; i++)
+        {
+            body.AddForce(new Vector3(0, -100f, 0) * body.Velocity.Length());
+            PhysicsTestScene.Run(0.02f);
+        }
+        Assert.True(body.IsSleeping, $"a body at rest under a tiny force stays awake at {body.Velocity}");
+
+        body.AddForce(Vector3.Zero);
+        PhysicsTestScene.Run(0.1f);
+        Assert.True(body.IsSleeping, "a zero force woke the body");
+
+        body.AddForce(new Vector3(0, 0, 5e5f));
+        PhysicsTestScene.Run(0.1f);
+        Assert.False(body.IsSleeping, "a real force did not wake the body");
+        // 5e5 N on 1000 kg for one step of 0.02 s is 10 m/s, less what friction takes: the force reached the body once it woke.
+        Assert.True(body.Velocity.Z > 5f, $"the pushed body moves at {body.Velocity}");
+    }
 }

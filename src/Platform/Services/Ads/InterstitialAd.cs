@@ -54,7 +54,7 @@ public sealed class InterstitialAd
     internal void RaiseClosed()
     {
         try { Closed?.Invoke(); }
-        catch (Exception e) { ErrorLog.Report(e, null, "InterstitialAd.Closed"); }
+        catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, null, "InterstitialAd.Closed"); }
     }
 
     /// <summary>Drops the advert: a pending load stops, and if it is on screen it goes without raising Closed.</summary>

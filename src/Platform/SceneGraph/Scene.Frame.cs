@@ -1,0 +1,123 @@
+namespace TruckGame.Platform;
+
+public sealed partial class Scene
+{
+    /// <summary>Starts every behaviour that became active and enabled since the last frame; marked ones first.</summary>
+    internal void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            startBatch.Sort(static (a, b) =>
+            {
+                bool fa = BehaviourHooks.Of(a.GetType()).StartsFirst, fb = BehaviourHooks.Of(b.GetType()).StartsFirst;
+                return fa != fb ? (fa ? -1 : 1) : a.CreationIndex.CompareTo(b.CreationIndex);
+            });
+            foreach (var b in startBatch)
+            {
+                DebugCheck.Invariant(b.Awoken, "a behaviour starts before its Awake", b);
+                if (b.Started || b.Destroyed || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                Guard(b, "Start", static x => ((Behaviour)x).Start());
+            }
+        }
+        startBatch.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        RunUpdateList(firstUpdaters);
+        RunUpdateList(updaters);
+    }
+
+    private static void RunUpdateList(List<Behaviour> list)
+    {
+        // Indexed: behaviours added during the loop join at the end and wait for their Start.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            DebugCheck.Invariant(b.Awoken && b.EnabledCalled, "a behaviour updates without Awake and OnEnable", b);
+            try { b.Update(); }
+            catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, b, "Update"); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        for (int i = 0; i < lateUpdaters.Count; i++)
+        {
+            var b = lateUpdaters[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) when (e is not InvariantException) { ErrorLog.Report(e, b, "LateUpdate"); }
+        }
+    }
+
+    /// <summary>Carries out the destroys queued during the frame: OnDisable, then OnDestroy, children first.</summary>
+    internal void FlushDestroys()
+    {
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
+        {
+            for (int i = 0; i < destroyComponents.Count; i++) DestroyComponentNow(destroyComponents[i]);
+            destroyComponents.Clear();
+            for (int i = 0; i < destroyObjects.Count; i++) DestroyObjectNow(destroyObjects[i]);
+            destroyObjects.Clear();
+        }
+        if (updatersNeedCompaction)
+        {
+            firstUpdaters.RemoveAll(static b => b.Destroyed);
+            updaters.RemoveAll(static b => b.Destroyed);
+            lateUpdaters.RemoveAll(static b => b.Destroyed);
+            updatersNeedCompaction = false;
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        OnComponentDeactivated(c);
+        c.Destroyed = true;
+        if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        c.GameObject.RemoveComponent(c);
+        updatersNeedCompaction = true;
+    }
+
+    private void DestroyObjectNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var t = obj.Transform;
+        while (t.ChildCount > 0)
+        {
+            var child = t.GetChild(t.ChildCount - 1).GameObject;
+            DestroyObjectNow(child);
+        }
+        var comps = obj.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            OnComponentDeactivated(c);
+            c.Destroyed = true;
+            if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        }
+        obj.IsDestroyed = true;
+        updatersNeedCompaction = true;
+        if (t.Parent != null) t.SetParent(null, worldPositionStays: false);
+        RemoveRoot(obj);
+    }
+
+    /// <summary>Destroys every object of the scene at once (a scene change).</summary>
+    internal void Unload()
+    {
+        foreach (var root in roots.ToArray()) QueueDestroy(root);
+        FlushDestroys();
+        DebugCheck.Invariant(roots.Count == 0, "objects outlived their scene's unload", Name);
+        IsUnloaded = true;
+        Unloaded?.Invoke();
+    }
+
+    /// <summary>Raised after the scene's objects are destroyed; services owned by the scene release here.</summary>
+    public event Action? Unloaded;
+}

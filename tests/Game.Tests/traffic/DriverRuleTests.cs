@@ -1,0 +1,133 @@
+using System.Numerics;
+using TruckGame.Game;
+using D = TruckGame.Game.RoadRunningVehicleControllerUser;
+
+namespace TruckGame.Game.Tests.Traffic;
+
+/// <summary>The lane-following driver's rules as tables: target advance, steering, limits and stop points, the timer.</summary>
+public sealed class DriverRuleTests
+{
+    [Theory]
+    [InlineData(29.9f, 3.4f, false, 1)]   // slow and close to the rear marker
+    [InlineData(29.9f, 3.6f, false, 0)]
+    [InlineData(10f, 6f, true, 1)]        // slow, target already behind the front axle: it moves on instead of snapping to full lock
+    [InlineData(30f, 27.4f, false, 2)]    // from 30 km/h the 27.5 m rule
+    [InlineData(30f, 27.5f, false, 0)]
+    [InlineData(30f, 6f, true, 2)]
+    [InlineData(69.9f, 10f, false, 2)]
+    [InlineData(70f, 10f, false, 3)]
+    [InlineData(104.9f, 10f, false, 3)]
+    [InlineData(105f, 10f, false, 4)]
+    public void TargetAdvance_BySpeedAndDistance(float kmh, float distance, bool betweenAxleAndRear, int steps) =>
+        Assert.Equal(steps, D.TargetAdvanceSteps(kmh, distance, betweenAxleAndRear));
+
+    [Theory]
+    [InlineData(35f, 35f, -1f)]    // at the maximum steer angle: full lock
+    [InlineData(-35f, 35f, 1f)]
+    [InlineData(0f, 35f, 0f)]
+    [InlineData(17.5f, 35f, -0.5f)]
+    [InlineData(-7f, 35f, 0.2f)]
+    [InlineData(179f, 5f, -1f)]
+    public void Steering_ProportionalInsideTheMaximumAngle_FullLockAtAndBeyond(float angle, float max, float steering) =>
+        Assert.Equal(steering, D.SteeringFor(angle, max), 5);
+
+    [Fact]
+    public void SignedAngle_IsPositiveForATargetToTheLeft()
+    {
+        Assert.Equal(90f, D.SignedAngle(Vector3.UnitZ, -Vector3.UnitX), 3);
+        Assert.Equal(-90f, D.SignedAngle(Vector3.UnitZ, Vector3.UnitX), 3);
+        Assert.True(D.SteeringFor(D.SignedAngle(Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 0, 1))), 35f) > 0f, "a target to the right steers right");
+    }
+
+    public enum Lane { Open, None, StopBehind }
+
+    [Theory]
+    [InlineData(60f, 20f, 85f, Lane.Open, 1f, 1f, 0f)]      // limit 60 + offset 20 + 5: still throttle
+    [InlineData(60f, 20f, 85.1f, Lane.Open, 1f, 0f, 0.5f)]  // over it: lift off and brake at least half
+    [InlineData(60f, -10f, 55.1f, Lane.Open, 1f, 0f, 0.5f)]
+    [InlineData(0f, 0f, 19f, Lane.Open, 1f, 1f, 0f)]        // a stop ahead: roll on below 20 km/h
+    [InlineData(0f, 0f, 20f, Lane.Open, 1f, 0f, 1f)]        // at 20 km/h brake hard
+    [InlineData(0f, 0f, 5f, Lane.StopBehind, 1f, 0f, 1f)]   // the stop point is among the 8 nodes behind the nearest: halt
+    [InlineData(0f, 0f, 5f, Lane.None, 1f, 1f, 1f)]         // lost lane: brake 1, throttle as it was
+    public void SpeedLimitAndStopPoint(float limit, float offset, float kmh, Lane lane, float t0, float throttle, float brake)
+    {
+        var nodes = LaneChain.Straight(20);
+        if (lane == Lane.StopBehind) nodes[4].Forwardable = false;
+        var nearest = lane == Lane.None ? null : nodes[12];
+        float t = t0, b = 0f;
+        D.ApplySpeedLimit(limit, offset, kmh, nearest, ref t, ref b);
+        Assert.Equal(throttle, t);
+        Assert.Equal(brake, b);
+    }
+
+    [Theory]
+    [InlineData(-1, 100f, 60f)]   // no stop within reach: the limit of the farthest node within 100 m
+    [InlineData(6, 100f, 0f)]     // a stop point 60 m ahead
+    [InlineData(-1, 5f, 60f)]
+    [InlineData(0, 100f, 0f)]     // the nearest node itself is a stop point
+    public void CurrentSpeedLimit_ReadsTheLaneAhead(int stopAt, float reach, float expected)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[25].SpeedLimit = 80f;
+        if (stopAt >= 0) nodes[stopAt].Forwardable = false;
+        Assert.Equal(expected, D.SpeedLimitAlong(nodes[0], new Vector3(0, 0, -1f), reach));
+    }
+
+    [Fact]
+    public void CurrentSpeedLimit_IsZeroWhenTheNearestNodeIsOutOfReach()
+    {
+        var nodes = LaneChain.Straight(5);
+        Assert.Equal(0f, D.SpeedLimitAlong(nodes[0], new Vector3(0, 0, -150f), 100f));
+    }
+
+    [Fact]
+    public void StopPointSixtyMetresAhead_19KmhRollsOn_20KmhStops()
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[16].Forwardable = false;
+        var axle = nodes[10].Pos;
+        float limit = D.SpeedLimitAlong(nodes[10], axle, D.SPEED_LIMIT_REACH);
+        Assert.Equal(0f, limit);
+        float t = 1f, b = 0f;
+        D.ApplySpeedLimit(limit, 0f, 19f, nodes[10], ref t, ref b);
+        Assert.Equal((1f, 0f), (t, b));
+        t = 1f; b = 0f;
+        D.ApplySpeedLimit(limit, 0f, 20f, nodes[10], ref t, ref b);
+        Assert.Equal((0f, 1f), (t, b));
+    }
+
+    [Theory]
+    [InlineData(0f, 301)]     // a fresh driver checks first after a little over five seconds
+    [InlineData(3.2f, 109)]   // a reused driver whose last vehicle left the timer at 3.2 s: about 1.8 s
+    public void LaneChangeTimer_FramesUntilTheFirstCheck(float carriedOver, int frames)
+    {
+        var driver = new D { LaneChangeCoolTime = carriedOver };
+        int f = 1;
+        while (!driver.AdvanceLaneChangeTimer(1 / 60f)) f++;
+        // The sum of 1/60 s frames passes 5 s within a frame of the exact time.
+        Assert.InRange(f, frames - 1, frames);
+        int next = 1;
+        while (!driver.AdvanceLaneChangeTimer(1 / 60f)) next++;
+        Assert.True(next * (1 / 60f) > D.MAX_LANE_CHANGE_COOL_TIME, $"two checks {next} frames apart");
+    }
+
+    [Fact]
+    public void LaneChangeTimer_ZeroFrameTime_ChecksOnlyWhenAlreadyDue()
+    {
+        var driver = new D();
+        Assert.True(driver.AdvanceLaneChangeTimer(0f));
+        driver.LaneChangeCoolTime = 2f;
+        Assert.False(driver.AdvanceLaneChangeTimer(0f));
+        Assert.Equal(2f, driver.LaneChangeCoolTime);
+    }
+
+    [Fact]
+    public void NewDriver_HasNoSignalAndTheFiveSecondPeriod()
+    {
+        var driver = new D();
+        Assert.Equal(-1f, driver.SizikiTimer);
+        Assert.Equal(5f, D.MAX_LANE_CHANGE_COOL_TIME);
+        Assert.Empty(driver.LaneChangeable_Line);
+        Assert.Null(driver.TargetPathNode);
+    }
+}
