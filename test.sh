@@ -9,5 +9,5 @@ rm -rf "$results"
 # EngineChecks: the per-frame invariant checks are compiled in, so a broken invariant fails its test.
 dotnet test TruckGame.slnx -c Release -p:EngineChecks=true --logger "trx" --results-directory "$results" "$@"
 status=$?
-bash scripts/test-summary.sh "$results"
+bash scripts/test-summary.sh "$results" "$(ls tests/*/*.csproj | wc -l)"
 exit $status

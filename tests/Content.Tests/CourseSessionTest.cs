@@ -15,14 +15,7 @@ public abstract class CourseSessionTest : IDisposable
     protected CourseSessionTest()
     {
         ContentCatalog.RegisterAll();
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
-        GameRandom.Seed(7);
-        Network.Reachability = NetworkReachability.Reachable;
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset(seed: 7);
     }
 
     public void Dispose()

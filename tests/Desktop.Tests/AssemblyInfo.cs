@@ -1,3 +1,2 @@
-// The engine layer keeps process-wide state (the frame clock, the loaded scene, template caches),
-// as the game expects; tests of one assembly therefore run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, except the in-process ones, which share the "Engine" collection (SharedEngine).
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

@@ -2,17 +2,12 @@ using TruckGame.Platform;
 
 namespace TruckGame.Game.Tests;
 
-/// <summary>A fresh run: clock, input, adverts and an empty scene, with no scene load left over from the last test.</summary>
+/// <summary>A fresh run (<see cref="EngineState.Reset"/>), and frames of 1/60 s.</summary>
 internal static class TestScene
 {
     public static void Fresh()
     {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
-        Network.Reachability = NetworkReachability.Reachable;
-        SceneManager.LoadEmpty();
+        EngineState.Reset();
     }
 
     public static void Step(int frames = 1)

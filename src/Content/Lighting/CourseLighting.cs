@@ -18,7 +18,7 @@ public static class CourseLighting
     public const string FLASHLIGHT_PATTERN = "LightProjection/flashlight";
 
     /// <summary>How strongly the sun's colour lights a face turned to it; the ambient light is bright already.</summary>
-    public const float SUN_INTENSITY = 0.6f;
+    public const float SUN_INTENSITY = 0.7f;
 
     /// <summary>Sun, moon, ambient light, sky and haze for day or night.</summary>
     public static Light SetSky(Scene scene, bool night)

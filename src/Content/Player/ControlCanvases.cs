@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content;
@@ -64,7 +65,29 @@ public static class ControlCanvases
         Widgets.Control(t, "cameraRotateLeft", "< LOOK", tr, new(-LEFT_COLUMN - COLUMN_STEP, ROW[2]), Small);
 
         Widgets.Label(t, "Meter", "", tl, new(LEFT_COLUMN, ROW[4]), new(300, 40), 30).Alignment = TextAlignment.Left;
+        IndicatorStrip(t, tl);
+        MarkTouchControls(canvas);
         return canvas;
+    }
+
+    public const string INDICATOR_STRIP = "Indicators";
+    public static readonly string[] IndicatorNames = ["IndicatorLeft", "IndicatorRight", "IndicatorHigh", "IndicatorLight"];
+
+    /// <summary>The chase view's indicator lamps under the meter: left and right signal, high beam, headlights.</summary>
+    private static void IndicatorStrip(Transform t, Vector2 tl)
+    {
+        var strip = Parts.Empty(t, INDICATOR_STRIP);
+        string[] labels = ["<", ">", "HI", "LIGHT"];
+        float x = LEFT_COLUMN;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            float width = i < 2 ? 44f : i == 2 ? 54f : 84f;
+            var lamp = Widgets.Plain(strip.Transform, IndicatorNames[i], labels[i], tl, new(x, ROW[4] - 44f), new(width, 32));
+            lamp.Interactable = false;
+            lamp.LabelSize = 22f;
+            x += width + 6f;
+        }
+        strip.SetActive(false);
     }
 
     public static GameObject BuildWalking()
@@ -86,8 +109,22 @@ public static class ControlCanvases
         Widgets.Control(t, "walk", "WALK", tl, new(LEFT_COLUMN, ROW[0]), Small);
         Widgets.Control(t, "run", "RUN", tl, new(LEFT_COLUMN, ROW[0]), Small);
         Widgets.Control(t, "flashLight", "TORCH", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), Small);
+        MarkTouchControls(canvas);
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// The controls of a canvas (its buttons that hold a control's state) and the steering wheel are touch
+    /// controls, which the desktop fades out while keys or a pad drive; the meter and the indicator lamps stay.
+    /// </summary>
+    private static void MarkTouchControls(GameObject canvas)
+    {
+        foreach (var control in canvas.GetComponentsInChildren<ControllerButton>(true))
+            if (control.GameObject.GetComponent<Button>() is { } button) button.IsTouchControl = true;
+        var handle = canvas.Transform.Find("handle");
+        if (handle != null)
+            foreach (var image in handle.GameObject.GetComponentsInChildren<Image>(true)) image.IsTouchControl = true;
     }
 
     public static GameObject BuildReturnToMenu()

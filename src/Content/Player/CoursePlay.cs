@@ -34,6 +34,8 @@ public static class CoursePlay
         var cameraObject = new GameObject(PLAYER_CAMERA);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = Player.IN_FIELD_OF_VIEW;
+        // A screen narrower than 16:9 (4:3, 5:4) still reaches the door mirrors at the sides.
+        camera.MinAspectKeepingWidth = 16f / 9f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 2000f;
 
@@ -48,11 +50,32 @@ public static class CoursePlay
         player.PlayerBodyController = body.GetComponent<PlayerBody>()!;
         player.VehicleManager = manager;
         driving.Transform.Find("Meter")!.GameObject.AddComponent<DriveMeterDisplay>().Player = player;
+        AddLampIndicators(driving, player);
 
         new GameObject(SelectCourse.AD_OBJECT).AddComponent<BannerAds>();
         DebugStringWidget.Add(manager);
         CourseLighting.AddPlay(scene, player, manager);
         return player;
+    }
+
+    private static void AddLampIndicators(GameObject driving, Player player)
+    {
+        var t = driving.Transform;
+        Button B(string path) => t.Find(path)!.GameObject.GetComponent<Button>()!;
+        var strip = t.Find(ControlCanvases.INDICATOR_STRIP)!.GameObject;
+        var lamps = driving.AddComponent<LampIndicators>();
+        lamps.Player = player;
+        lamps.LightButton = B("light");
+        lamps.HighButton = B("highBeam");
+        lamps.SignalLeftButton = B("blinkerLeft");
+        lamps.SignalRightButton = B("blinkerRight");
+        lamps.HazardButton = B("hazard");
+        lamps.Strip = strip;
+        string Lamp(int i) => ControlCanvases.INDICATOR_STRIP + "/" + ControlCanvases.IndicatorNames[i];
+        lamps.StripLeft = B(Lamp(0));
+        lamps.StripRight = B(Lamp(1));
+        lamps.StripHigh = B(Lamp(2));
+        lamps.StripHead = B(Lamp(3));
     }
 
     /// <summary>The sun, the moon, the ambient light, the sky and the haze of a course by day or by night.</summary>

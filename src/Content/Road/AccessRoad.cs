@@ -75,6 +75,7 @@ internal static class AccessRoad
     {
         var samples = Samples();
         var root = new GameObject("AccessRoad") { IsStatic = true };
+        root.AddComponent<MapLine>().Points = samples.Select(s => s.Position).ToArray();
         var top = new MeshBuilder();
         var walls = new MeshBuilder();
         var lines = new MeshBuilder();

@@ -18,7 +18,7 @@ internal sealed class Oogata2Template(Action<GameObject>? controls = null) : One
     protected override bool HasIllumination => true;
     protected override bool SequentialSignals => true;
     protected override float Mass => 12000f;
-    protected override DriveValues Drive => TruckDriveValues.Rigid;
+    protected override DriveValues Drive => TruckDriveValues.Oogata2;
 
     protected override (Vector3 Center, Vector3 Size) AddCargo(MeshSet set)
     {

@@ -18,7 +18,7 @@ internal sealed class OogataHiraTemplate(Action<GameObject>? controls = null) : 
     protected override bool HasIllumination => false;
     protected override bool SequentialSignals => false;
     protected override float Mass => 10000f;
-    protected override DriveValues Drive => TruckDriveValues.Rigid;
+    protected override DriveValues Drive => TruckDriveValues.OogataHira;
     protected override bool RoofDeflector => false;
 
     protected override (Vector3 Center, Vector3 Size) AddCargo(MeshSet set)

@@ -17,7 +17,7 @@ internal sealed class OogataTemplate(Action<GameObject>? controls = null) : OneP
     protected override bool HasIllumination => true;
     protected override bool SequentialSignals => false;
     protected override float Mass => 12000f;
-    protected override DriveValues Drive => TruckDriveValues.Rigid;
+    protected override DriveValues Drive => TruckDriveValues.Oogata;
 
     protected override (Vector3 Center, Vector3 Size) AddCargo(MeshSet set)
     {

@@ -16,11 +16,20 @@ internal static class TruckDriveValues
         TractionControl: 0.2f,
         CentreOfMass: new Vector3(0, 1.0f, 0.3f));
 
+    /// <summary>
+    /// Reverse torque per model: reverse is a low gear, so a truck backs at about 10 km/h after 4 s of the
+    /// pedal from rest (the rigid trucks' forward torque would take it to over 30 km/h).
+    /// </summary>
+    public static readonly DriveValues Oogata = Rigid with { ReverseTorque = 750f };
+    public static readonly DriveValues Oogata2 = Rigid with { ReverseTorque = 750f };
+    /// <summary>The flatbed is the lightest of the rigid trucks.</summary>
+    public static readonly DriveValues OogataHira = Rigid with { ReverseTorque = 630f };
+
     /// <summary>The tractor head (8 t), which pulls a 14 t container; no heading assist, which would swing the pair.</summary>
     public static readonly DriveValues Tractor = new(
         MaximumSteerAngle: 36f,
         FullTorqueOverAllWheels: 9500f,
-        ReverseTorque: 4000f,
+        ReverseTorque: 1400f,
         BrakeTorque: 3000f,
         SlipLimit: 0.35f,
         SteerHelper: 0f,

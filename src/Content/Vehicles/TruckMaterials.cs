@@ -31,6 +31,9 @@ internal static class TruckMaterials
     public static readonly Material BackOn = Lit("lamp_back_on", new Color(1f, 1f, 1f), 1.6f);
     public static readonly Material MarkerOff = new("lamp_marker_off", new Color(0.55f, 0.35f, 0.08f));
     public static readonly Material MarkerOn = Lit("lamp_marker_on", new Color(1f, 0.62f, 0.12f), 1.5f);
+    public static readonly Material IndicatorOff = new("lamp_indicator_off", new Color(0.1f, 0.1f, 0.11f));
+    public static readonly Material IndicatorGreen = Lit("lamp_indicator_green", new Color(0.2f, 1f, 0.35f), 1.8f);
+    public static readonly Material IndicatorBlue = Lit("lamp_indicator_blue", new Color(0.3f, 0.55f, 1f), 1.8f);
     public static readonly Material Illumination = Lit("lamp_illumination", new Color(0.35f, 0.85f, 1f), 1.5f);
 
     private static readonly Dictionary<string, Material> paints = new(StringComparer.Ordinal);

@@ -134,10 +134,31 @@ internal static class TruckRig
         var text = meter.AddComponent<TextMesh>();
         text.CharacterSize = 0.035f;
         text.Color = new Color(0.45f, 1f, 0.6f);
+        DashboardIndicators(t, zf);
         var doors = Parts.Empty(t, "Doors");
         Parts.Empty(doors.Transform, "Door1", new Vector3(TruckKit.HalfWidth + 0.6f, 0.1f, zf - 0.9f));
         MirrorCamera(t, "CameraMirrorL", -1, zf, (0f, 0f, 0.5f, 1f));
         MirrorCamera(t, "CameraMirrorR", 1, zf, (0.5f, 0f, 0.5f, 1f));
+    }
+
+    private static readonly Mesh IndicatorMesh = MeshBuilder.Box("dashboard_indicator", new Vector3(0.034f, 0.02f, 0.006f));
+
+    /// <summary>A row of indicator lamps under the meter, tilted with it toward the driver: left, headlights, high beam, right.</summary>
+    private static void DashboardIndicators(Transform body, float zf)
+    {
+        var row = Parts.Empty(body, "Indicators", new Vector3(0.6f, 2.115f, zf - 0.51f), Rotations.Euler(-20, 0, 0));
+        var lamps = row.AddComponent<DashboardLamps>();
+        (MeshRenderer On, MeshRenderer Off) Lamp(string name, float x, Material lit)
+        {
+            var on = Parts.Visual(row.Transform, name + "_on", IndicatorMesh, lit, new Vector3(x, 0, 0)).GetComponent<MeshRenderer>()!;
+            var off = Parts.Visual(row.Transform, name + "_off", IndicatorMesh, TruckMaterials.IndicatorOff, new Vector3(x, 0, 0)).GetComponent<MeshRenderer>()!;
+            on.Enabled = false;
+            return (on, off);
+        }
+        (lamps.LeftOn, lamps.LeftOff) = Lamp("SignalLeft", -0.09f, TruckMaterials.IndicatorGreen);
+        (lamps.HeadOn, lamps.HeadOff) = Lamp("Headlights", -0.03f, TruckMaterials.IndicatorGreen);
+        (lamps.HighOn, lamps.HighOff) = Lamp("HighBeam", 0.03f, TruckMaterials.IndicatorBlue);
+        (lamps.RightOn, lamps.RightOff) = Lamp("SignalRight", 0.09f, TruckMaterials.IndicatorGreen);
     }
 
     private static void MirrorCamera(Transform body, string name, int side, float zf, (float, float, float, float) viewport)

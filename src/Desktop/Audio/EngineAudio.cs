@@ -27,6 +27,25 @@ internal static class EngineAudio
 
     public static bool IsReady => ready;
 
+    private static bool paused;
+
+    /// <summary>While the game is paused the engines fall silent and their streams stop where they are.</summary>
+    public static bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            if (!ready) return;
+            for (int i = 0; i < Voices; i++)
+            {
+                if (value) Raylib.PauseAudioStream(streams[i]);
+                else Raylib.ResumeAudioStream(streams[i]);
+            }
+        }
+    }
+
     /// <summary>Stats-file counters: the voices an engine holds now, and the buffers synthesised so far.</summary>
     public const string VoicesCounter = "audio_voices", BuffersCounter = "audio_buffers";
 
@@ -53,7 +72,7 @@ internal static class EngineAudio
     public static void Update()
     {
         if (!tried) Start();
-        if (!ready) return;
+        if (!ready || paused) return;
 
         var listener = Camera.Main?.Transform.Position ?? Vector3.Zero;
         int count = EngineVoiceChooser.Choose(AudioSource.AudioSources, listener, chosen, distances);

@@ -21,7 +21,8 @@ public static partial class WindowHost
         EngineAudio.Update();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
-        InterfacePainter.Draw(Renderer?.Textures);
+        InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);
+        Play.DrawUnderAdverts();
         AdOverlay.Draw();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableBackfaceCulling();

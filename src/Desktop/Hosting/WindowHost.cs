@@ -18,13 +18,16 @@ public static partial class WindowHost
     /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
     public static WorldRenderer? Renderer { get; private set; }
 
+    /// <summary>The window's play features: fade, map, pause, screenshots.</summary>
+    private static readonly DesktopPlay Play = new(PlaySettings.Current);
+
     internal static int Run(Options options, string scene, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal shutdown, TextWriter error)
     {
         const string advice = "Run the game on a desktop, under xvfb-run, or with --headless.";
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
             error.WriteLine($"error: could not open a window: {why}. {advice}");
-            return 4;
+            return ExitCodes.NoWindow;
         }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -34,7 +37,7 @@ public static partial class WindowHost
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine($"error: could not open a window. {advice}");
-            return 4;
+            return ExitCodes.NoWindow;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -46,12 +49,12 @@ public static partial class WindowHost
         {
             error.WriteLine($"error: {e.Message}");
             Raylib.CloseWindow();
-            return 6;
+            return ExitCodes.ShadersMissing;
         }
 
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
-        int code = 0;
+        int code = ExitCodes.Ok;
         try
         {
             UpdateScreenSize();
@@ -80,8 +83,10 @@ public static partial class WindowHost
                 else
                 {
                     bool advertShown = MobileAds.Showing != null;
+                    Play.BeforeInput();
                     PollInput();
-                    sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
+                    // A paused frame neither steps nor records the simulation.
+                    if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
@@ -91,12 +96,14 @@ public static partial class WindowHost
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
+                Play.DrawOnTop(now, error);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
+                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 if (lastFrame) break;
             }
             frameTimes.Publish();
+            Play.Publish();
         }
         finally
         {
@@ -115,7 +122,7 @@ public static partial class WindowHost
     }
 
     /// <summary>Saves the frame drawn so far (the pending 2D batch flushed first) as a PNG at the full path.</summary>
-    private static bool SaveScreenshot(string file, TextWriter error)
+    internal static bool SaveScreenshot(string file, TextWriter error)
     {
         Rlgl.DrawRenderBatchActive();
         var path = Path.GetFullPath(file);

@@ -10,7 +10,8 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// Draws the active canvases over the 3D scene, lowest sort order first; within a canvas the elements in
-/// the order of the object tree, so later ones lie on top, each turned about its pivot.
+/// the order of the object tree, so later ones lie on top, each turned about its pivot. Touch controls are
+/// drawn at the opacity the fade gives them, and not at all once it reaches 0.
 /// </summary>
 internal static class InterfacePainter
 {
@@ -18,7 +19,7 @@ internal static class InterfacePainter
     private static readonly List<UIElement> elements = new();
 
     /// <summary>Draws every shown canvas; images show engine textures through the renderer's copies, or their colour without one.</summary>
-    public static void Draw(GpuTextures? textures)
+    public static void Draw(GpuTextures? textures, float touchAlpha = 1f)
     {
         Canvas.GetSorted(canvases);
         foreach (var canvas in canvases)
@@ -28,18 +29,21 @@ internal static class InterfacePainter
             foreach (var e in elements)
             {
                 if (!e.IsActiveAndEnabled) continue;
+                float alpha = e.IsTouchControl ? touchAlpha : 1f;
+                if (alpha <= 0f) continue;
                 switch (e)
                 {
-                    case Button b: DrawButton(b, canvas.ScaleFactor); break;
-                    case Image i: DrawImage(i, textures); break;
+                    case Button b: DrawButton(b, canvas.ScaleFactor, alpha); break;
+                    case Image i: DrawImage(i, textures, alpha); break;
                     case Text t: DrawText(t, canvas.ScaleFactor); break;
                 }
             }
         }
     }
 
-    private static void DrawImage(Image image, GpuTextures? textures)
+    private static void DrawImage(Image image, GpuTextures? textures, float alpha)
     {
+        var color = RaylibConvert.ToRaylib(image.Color with { A = image.Color.A * alpha });
         Layout(image, out var pivot, out var size, out var origin);
         Draw2D.BeginLocal(pivot, image.ScreenRotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
@@ -47,23 +51,21 @@ internal static class InterfacePainter
         {
             // GPU copies keep the bottom row first: a negative source height puts the picture upright.
             var gpu = textures.Get(image.Texture);
-            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, -gpu.Height), local, Vector2.Zero, 0f, RaylibConvert.ToRaylib(image.Color));
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, -gpu.Height), local, Vector2.Zero, 0f, color);
         }
         else
-            Shape(image.Shape, local, RaylibConvert.ToRaylib(image.Color));
+            Shape(image.Shape, local, color);
         Draw2D.EndLocal();
     }
 
-    private static void DrawButton(Button button, float scale)
+    private static void DrawButton(Button button, float scale, float alpha)
     {
         Layout(button, out var pivot, out var size, out var origin);
         var fill = button.IsHeld ? button.PressedColor : button.Color;
         var label = button.LabelColor;
-        if (!button.Interactable)
-        {
-            fill = fill with { A = fill.A * 0.5f };
-            label = label with { A = label.A * 0.5f };
-        }
+        if (!button.Interactable) alpha *= 0.5f;
+        fill = fill with { A = fill.A * alpha };
+        label = label with { A = label.A * alpha };
         Draw2D.BeginLocal(pivot, button.ScreenRotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
         Shape(button.Shape, local, RaylibConvert.ToRaylib(fill));

@@ -18,6 +18,8 @@ public partial class Player : Behaviour, IPlayerPosition
     public const float MAX_HANDLE_ANGLE = 900f;
     /// <summary>A door closer than this (strictly) is within reach.</summary>
     public const float DOOR_REACH = 2f;
+    /// <summary>How far the body's feet may stand above or below a door it can reach.</summary>
+    public const float DOOR_REACH_HEIGHT = 2f;
     public static readonly Vector3 NightStart = new(6743.83f, 28.07f, -649.2f);
     public static readonly Vector3 DayStart = new(6742.118f, -0.068405434f, -1140.6207f);
 
@@ -39,7 +41,18 @@ public partial class Player : Behaviour, IPlayerPosition
     private EDriveCameraMode driveCameraMode = EDriveCameraMode.In;
     private EWalkMode walkMode = EWalkMode.Walk;
     private EHandleMode handleMode = EHandleMode.Button;
-    private readonly ThirdParsonCameraWork driveThirdParsonCameraWork = new();
+    /// <summary>
+    /// The chase rig trails the truck's centre far enough back that the rear of a 12 m truck, with its tail,
+    /// brake and signal lamps, stays in the picture (9.5 to 11 m put it 3.5 m behind the tail, which hid them).
+    /// </summary>
+    private readonly ThirdParsonCameraWork driveThirdParsonCameraWork = new()
+    {
+        MinDistanceToTarget = CHASE_MIN_DISTANCE,
+        MaxDistanceToTarget = CHASE_MAX_DISTANCE,
+        DistanceToTarget = CHASE_MAX_DISTANCE,
+    };
+    public const float CHASE_MIN_DISTANCE = 13.5f;
+    public const float CHASE_MAX_DISTANCE = 15f;
     private bool needResetCameraRotate;
     private float changeToBackCameraTimer;
     private TouchScreenHandleControler touchScreenHandleControler = null!;
@@ -146,8 +159,11 @@ public partial class Player : Behaviour, IPlayerPosition
     protected override void OnDestroy() => interstitialAdEvent?.Release();
 
     /// <summary>
-    /// The live vehicle whose first door is nearest to the on-foot body, closer than 2 m; the earlier one in
-    /// the live list among equals; none when no door is within reach.
+    /// The live vehicle whose first door is nearest to the on-foot body, closer than 2 m across the ground from
+    /// any side, with the body's feet no more than <see cref="DOOR_REACH_HEIGHT"/> above or below the door; the
+    /// earlier one in the live list among equals; none when no door is within reach. Measured in three
+    /// dimensions, a body on the grass beside a road (a metre below the cab's door sill) had to stand much
+    /// closer than 2 m, and round the cab no spot was close enough.
     /// </summary>
     public VehicleHandler? FindVehicleDoor()
     {
@@ -159,7 +175,9 @@ public partial class Player : Behaviour, IPlayerPosition
         {
             var vehicle = all[i];
             if (vehicle.Doors.Count == 0) continue;
-            float d = Vector3.Distance(vehicle.Doors[0].Transform.Position, bodyPos);
+            var door = vehicle.Doors[0].Transform.Position;
+            if (MathF.Abs(door.Y - bodyPos.Y) > DOOR_REACH_HEIGHT) continue;
+            float d = Vector3.Distance(Mathf.Horizontal(door), Mathf.Horizontal(bodyPos));
             if (d < best)
             {
                 best = d;

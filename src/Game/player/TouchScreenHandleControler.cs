@@ -7,11 +7,21 @@ namespace TruckGame.Game;
 /// The on-screen steering wheel: one finger that touches down near the wheel grabs it and turns it like a
 /// real wheel, up to <see cref="MaxHandleAngle"/> either way; released, it springs back at a rate that grows
 /// with the vehicle's speed. Angles are positive counter-clockwise, and counter-clockwise steers left.
+/// While no finger holds it, a pad's steering axis (the left stick, or a wheel controller's wheel) turns it
+/// in proportion: full stick is full lock, and letting the stick go centres the wheel.
 /// </summary>
 public sealed class TouchScreenHandleControler
 {
     /// <summary>A touch that begins closer than this (in reference pixels of the control canvas) grabs the wheel.</summary>
     public const float GRAB_RADIUS = 350f;
+
+    /// <summary>The pad axis that turns the wheel.</summary>
+    public const GamepadAxis PAD_STEERING_AXIS = GamepadAxis.LeftX;
+    /// <summary>
+    /// The share of the pad's response that grows in step with the stick; the rest grows with its cube, so
+    /// that small pushes about the centre give the fine corrections a lane needs at speed.
+    /// </summary>
+    public const float PAD_LINEAR_SHARE = 0.25f;
 
     private Vector2 startFrameTouchPos;
     private float startFrameAbsoluteAngle;
@@ -20,6 +30,7 @@ public sealed class TouchScreenHandleControler
     private float prevFrameMovedAbsoluteAngleFromStartFrame;
     private int fingerId;
     private bool isMoving;
+    private bool padHolds;
     private GameObject? handleUI;
     private UIElement? handleElement;
 
@@ -64,6 +75,7 @@ public sealed class TouchScreenHandleControler
         prevFrameAbsoluteAngle = 0f;
         prevFrameMovedAbsoluteAngleFromStartFrame = 0f;
         isMoving = false;
+        padHolds = false;
         SteeringValue = 0f;
     }
 
@@ -72,10 +84,29 @@ public sealed class TouchScreenHandleControler
         if (Input.TouchCount > 0 && !isMoving) TryGrab();
         if (!isMoving)
         {
-            SpringBack();
+            if (!SteerWithPad()) SpringBack();
             return;
         }
         Follow();
+    }
+
+    /// <summary>The steering value (−1 to 1) of a pad axis reading (−1 to 1, past its dead zone): the response curve.</summary>
+    public static float PadSteering(float axis)
+    {
+        float x = Math.Clamp(axis, -1f, 1f);
+        return x * (PAD_LINEAR_SHARE + (1f - PAD_LINEAR_SHARE) * x * x);
+    }
+
+    /// <summary>Turns the wheel with the pad's steering axis; false when the pad leaves the wheel to the spring.</summary>
+    private bool SteerWithPad()
+    {
+        float axis = Input.GamepadConnected ? Input.GetAxis(PAD_STEERING_AXIS) : 0f;
+        if (axis == 0f && !padHolds) return false;
+        padHolds = axis != 0f;
+        float a = -PadSteering(axis) * MaxHandleAngle;
+        prevFrameAbsoluteAngle = a;
+        SetAngle(a);
+        return true;
     }
 
     private void TryGrab()
@@ -88,6 +119,7 @@ public sealed class TouchScreenHandleControler
             if (touch.Phase != TouchPhase.Began || Vector2.Distance(touch.Position, center) >= radius) continue;
             fingerId = touch.FingerId;
             isMoving = true;
+            padHolds = false;
             startFrameTouchPos = touch.Position;
             prevFrameTouchPos = touch.Position;
             startFrameAbsoluteAngle = prevFrameAbsoluteAngle;

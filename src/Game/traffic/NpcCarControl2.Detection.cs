@@ -170,7 +170,6 @@ public partial class NpcCarControl2
         for (int i = 0; i < probeBoxes.Count; i++)
         {
             var box = probeBoxes[i];
-            if (box.IsTrigger) continue;
             var t = box.Transform;
             float hit = SegmentBox(t.InverseTransformPoint(a), t.InverseTransformPoint(b), box.Center, box.Size * 0.5f);
             if (hit < best) best = hit;

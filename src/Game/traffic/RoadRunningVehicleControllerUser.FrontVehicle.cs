@@ -12,9 +12,17 @@ public sealed partial class RoadRunningVehicleControllerUser
     /// </summary>
     public const float PROBE_LIFT = 1.8f;
     public const float PROBE_LOOK_AHEAD = 14f;
-    public const float BODY_PROBE_SIDE = 1.5f;
+    /// <summary>
+    /// Side offset of the two outer body probes: out to just short of a vehicle centred in the next lane (its
+    /// near side is 2.25 m away), so that one still half in our lane after a lane change is seen; at 1.5 m the
+    /// corner of a 2.5 m wide truck leaving the lane slipped between the probes.
+    /// </summary>
+    public const float BODY_PROBE_SIDE = 1.9f;
     public const float LANE_PROBE_SIDE = 1.65f;
     public const int LANE_PROBE_SEGMENTS = 10;
+    /// <summary>Seconds of own travel, beyond the 17 m minimum, inside which a follower at speed brakes, and lifts off.</summary>
+    public const float BRAKE_HEADWAY = 0.5f;
+    public const float LIFT_HEADWAY = 1f;
     /// <summary>One probe toward the target, three ahead of the body, three along each of ten lane segments.</summary>
     public const int FRONT_PROBE_COUNT = 4 + 3 * LANE_PROBE_SEGMENTS;
 
@@ -33,16 +41,18 @@ public sealed partial class RoadRunningVehicleControllerUser
     }
 
     /// <summary>
-    /// The first known vehicle that a probe touches, with the unit direction of that probe; none and the zero
-    /// vector when the way is clear.
+    /// The nearest known vehicle that a probe touches, with the unit direction of the probe that found it; none
+    /// and the zero vector when the way is clear. The first vehicle found is not enough: the probe toward the
+    /// target can reach a vehicle far up the lane while one standing askew across the lane line, nearer, is
+    /// touched only by a later probe, and the driver would run into it.
     /// </summary>
     public (VehicleHandler? front, Vector3 dir) DetectFrontVehicle()
     {
         BuildFrontProbes();
-        return CastProbes(frontProbes);
+        return CastProbes(frontProbes, nearest: true);
     }
 
-    /// <summary>The fan ahead of the body at probe height, led by the probe toward the target, then three lines along each of ten lane segments.</summary>
+    /// <summary>The fan ahead of the body (14 m, or out to the target when that is farther) at probe height, led by the probe toward the target, then three lines along each of ten lane segments.</summary>
     internal void BuildFrontProbes()
     {
         frontProbes.Clear();
@@ -51,10 +61,13 @@ public sealed partial class RoadRunningVehicleControllerUser
         var n = Normalized(direction_end!.Position - direction_start!.Position);
         var r = VerticallySlideDir(PROBE_LOOK_AHEAD * n);
         var target = targetPathNode!;
+        // The lane probes begin at the target, up to 40 m ahead at speed: the fan reaches out to it, or a vehicle
+        // standing askew between the fan's end and the target is seen by the centre probe alone.
+        float reach = MathF.Max(PROBE_LOOK_AHEAD, Vector3.Dot(target.Pos - p, n));
         frontProbes.Add((p + u, target.Pos + u));
-        frontProbes.Add((p + u, p + u + PROBE_LOOK_AHEAD * n));
-        frontProbes.Add((p + u + BODY_PROBE_SIDE * r, p + u + PROBE_LOOK_AHEAD * n + BODY_PROBE_SIDE * r));
-        frontProbes.Add((p + u - BODY_PROBE_SIDE * r, p + u + PROBE_LOOK_AHEAD * n - BODY_PROBE_SIDE * r));
+        frontProbes.Add((p + u, p + u + reach * n));
+        frontProbes.Add((p + u + BODY_PROBE_SIDE * r, p + u + reach * n + BODY_PROBE_SIDE * r));
+        frontProbes.Add((p + u - BODY_PROBE_SIDE * r, p + u + reach * n - BODY_PROBE_SIDE * r));
         var q = target;
         for (int k = 0; k < LANE_PROBE_SEGMENTS; k++)
         {
@@ -78,14 +91,19 @@ public sealed partial class RoadRunningVehicleControllerUser
 
     /// <summary>
     /// Casts each probe, as long as its segment; of each probe's hits, nearest first, the first whose body is a
-    /// known vehicle's body or towed body, other than this vehicle's own, is the answer. A probe that crosses
-    /// no other known vehicle's box cannot find one and is not cast.
+    /// known vehicle's body or towed body, other than this vehicle's own, is that probe's find. The answer is
+    /// the first probe's find, or with <paramref name="nearest"/> the find nearest to this vehicle (the earlier
+    /// probe's among equals). A probe that crosses no other known vehicle's box cannot find one and is not cast.
     /// </summary>
-    internal (VehicleHandler? front, Vector3 dir) CastProbes(List<(Vector3 start, Vector3 end)> probes)
+    internal (VehicleHandler? front, Vector3 dir) CastProbes(List<(Vector3 start, Vector3 end)> probes, bool nearest = false)
     {
         var all = VehicleManagerObj?.AllVehicles;
         if (all == null || probes.Count == 0) return (null, Vector3.Zero);
         if (!GatherCandidateBounds(all, probes)) return (null, Vector3.Zero);
+        VehicleHandler? best = null;
+        var bestDir = Vector3.Zero;
+        float bestDistance = float.PositiveInfinity;
+        var own = vehicle!.Transform.Position;
         for (int i = 0; i < probes.Count; i++)
         {
             var (start, end) = probes[i];
@@ -99,10 +117,19 @@ public sealed partial class RoadRunningVehicleControllerUser
                 var owner = hit.Rigidbody != null ? hit.Rigidbody.GameObject : hit.Collider.GameObject;
                 if (IsOwnBody(owner)) continue;
                 var found = KnownVehicleOf(all, owner);
-                if (found != null) return (found, along / length);
+                if (found == null) continue;
+                if (!nearest) return (found, along / length);
+                float d = Vector3.Distance(found.Vehicle!.Transform.Position, own);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = found;
+                    bestDir = along / length;
+                }
+                break;
             }
         }
-        return (null, Vector3.Zero);
+        return (best, bestDir);
     }
 
     private readonly List<Bounds> candidateBounds = new(32);
@@ -209,8 +236,9 @@ public sealed partial class RoadRunningVehicleControllerUser
 
     /// <summary>
     /// Throttle, brake and brake light behind a vehicle <paramref name="d"/> metres ahead going <paramref name="vf"/>
-    /// km/h, at own speed <paramref name="vs"/>. Closer than 17 m the driver always stops, slow or not; a driver
-    /// backing toward a target behind keeps backing unless the response brakes.
+    /// km/h, at own speed <paramref name="vs"/>. Closer than 17 m the driver always stops, slow or not, and at
+    /// speed it keeps a time gap beyond that; a driver backing toward a target behind keeps backing unless the
+    /// response brakes.
     /// </summary>
     internal static (float throttle, float brake, bool light) FollowingResponse(float t0, float d, float vf, float vs)
     {
@@ -254,6 +282,17 @@ public sealed partial class RoadRunningVehicleControllerUser
             b = 1f;
             light = true;
         }
+        // 17 m between the bodies' origins leaves a truck length and 5 m: at speed the follower keeps a time
+        // gap on top, braking inside half a second of travel and lifting off inside one second, or it runs
+        // into the back of a vehicle that brakes.
+        float travelPerSecond = vs / 3.6f;
+        if (d < 17f + BRAKE_HEADWAY * travelPerSecond)
+        {
+            t = 0f;
+            b = 1f;
+            light = true;
+        }
+        else if (d < 17f + LIFT_HEADWAY * travelPerSecond && vf <= vs) t = 0f;
         return (t, b, light);
     }
 

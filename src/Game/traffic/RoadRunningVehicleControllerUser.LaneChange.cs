@@ -6,13 +6,19 @@ namespace TruckGame.Game;
 public sealed partial class RoadRunningVehicleControllerUser
 {
     public const float LANE_CHANGE_BACK = 30f;
+    /// <summary>
+    /// Seconds of own travel added to the stretch looked at behind: a vehicle coming up faster from farther back
+    /// than 30 m would otherwise close the gap while the change is made and run into the back of the changer.
+    /// </summary>
+    public const float LANE_CHANGE_BACK_HEADWAY = 2f;
     public const float LANE_CHANGE_AHEAD = 15f;
     /// <summary>Nearer than this the new target moves on along its lane.</summary>
     public const float LANE_CHANGE_TARGET_MIN = 30f;
 
     /// <summary>
     /// Whether the neighbouring lane on <paramref name="horizontalDirection"/> exists beside the vehicle and its
-    /// stretch from 30 m behind to 15 m ahead of the neighbour node is free of other known vehicles.
+    /// stretch from 30 m (plus two seconds of own travel) behind to 15 m ahead of the neighbour node is free of
+    /// other known vehicles.
     /// </summary>
     public bool LaneChangeable(HorizontalDirection horizontalDirection)
     {
@@ -21,7 +27,7 @@ public sealed partial class RoadRunningVehicleControllerUser
         if (n == null) return false;
         var p = horizontalDirection == HorizontalDirection.Leht ? n.LeftLane : n.RightLane;
         if (p == null) return false;
-        BuildLaneChangeProbes(p, LaneChangeable_Line);
+        BuildLaneChangeProbes(p, LaneChangeable_Line, LANE_CHANGE_BACK + LANE_CHANGE_BACK_HEADWAY * SpeedKmH / 3.6f);
         return CastProbes(LaneChangeable_Line).front == null;
     }
 
@@ -31,11 +37,11 @@ public sealed partial class RoadRunningVehicleControllerUser
     /// takes at most as many segments as the way back and ahead counted, which is exactly enough to meet the
     /// ahead point on an unbranched lane.
     /// </summary>
-    internal static void BuildLaneChangeProbes(RoadPartsPathPoint p, List<(Vector3 start, Vector3 end)> probes)
+    internal static void BuildLaneChangeProbes(RoadPartsPathPoint p, List<(Vector3 start, Vector3 end)> probes, float back = LANE_CHANGE_BACK)
     {
         var b = p;
         int stepsBack = 0;
-        while (Vector3.Distance(b.Pos, p.Pos) < LANE_CHANGE_BACK && b.Prev[0] != b && stepsBack < MAX_WALK_NODES)
+        while (Vector3.Distance(b.Pos, p.Pos) < back && b.Prev[0] != b && stepsBack < MAX_WALK_NODES)
         {
             b = b.Prev[0];
             stepsBack++;

@@ -13,11 +13,13 @@ public class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        DebugCheck.Invariant(!AudioSources.Contains(this), "an audio source joined the source list twice", this);
-        AudioSources.Add(this);
+        var sources = GameObject.Scene.AudioSources;
+        DebugCheck.Invariant(!sources.Contains(this), "an audio source joined the source list twice", this);
+        sources.Add(this);
     }
-    protected internal override void OnDisable() => AudioSources.Remove(this);
 
-    /// <summary>Every enabled source on an active object; the audio backend mixes these.</summary>
-    public static readonly List<AudioSource> AudioSources = new();
+    protected internal override void OnDisable() => GameObject.Scene.AudioSources.Remove(this);
+
+    /// <summary>Every enabled source of the loaded scene on an active object; the audio backend mixes these.</summary>
+    public static IReadOnlyList<AudioSource> AudioSources => SceneManager.ActiveScene.AudioSources;
 }

@@ -6,15 +6,15 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> active = new();
     private MeshFilter? filter;
     private int activeIndex = -1;
 
     /// <summary>Every renderer that is enabled on an active object: what the renderer considers each frame.</summary>
-    public static IReadOnlyList<MeshRenderer> ActiveRenderers => active;
+    public static IReadOnlyList<MeshRenderer> ActiveRenderers => SceneManager.ActiveScene.Renderers;
 
     protected internal override void OnEnable()
     {
+        var active = GameObject.Scene.Renderers;
         DebugCheck.Invariant(activeIndex < 0, "a renderer joined the active list twice", this);
         activeIndex = active.Count;
         active.Add(this);
@@ -24,6 +24,7 @@ public sealed class MeshRenderer : Behaviour
     protected internal override void OnDisable()
     {
         if (activeIndex < 0) return;
+        var active = GameObject.Scene.Renderers;
         DebugCheck.Invariant(ReferenceEquals(active[activeIndex], this), "a renderer's index in the active list is stale", this);
         var last = active[^1];
         active[activeIndex] = last;

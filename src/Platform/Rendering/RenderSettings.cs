@@ -19,8 +19,3 @@ public sealed class RenderSettings
     /// </summary>
     public Light? Moon { get; set; }
 }
-
-public sealed partial class Scene
-{
-    public RenderSettings RenderSettings { get; } = new();
-}

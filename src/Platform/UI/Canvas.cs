@@ -9,22 +9,22 @@ namespace TruckGame.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> active = new();
-
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Higher orders draw on top and receive pointers first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Enabled canvases on active objects, in the order they became so.</summary>
-    public static IReadOnlyList<Canvas> Active => active;
+    public static IReadOnlyList<Canvas> Active => SceneManager.ActiveScene.Canvases;
 
     protected internal override void OnEnable()
     {
+        var active = GameObject.Scene.Canvases;
         DebugCheck.Invariant(!active.Contains(this), "a canvas joined the active list twice", this);
         active.Add(this);
     }
-    protected internal override void OnDisable() => active.Remove(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.Canvases.Remove(this);
 
     /// <summary>Screen pixels per reference pixel.</summary>
     public float ScaleFactor
@@ -47,7 +47,7 @@ public sealed class Canvas : Behaviour
     public static void GetSorted(List<Canvas> into)
     {
         into.Clear();
-        foreach (var c in active)
+        foreach (var c in SceneManager.ActiveScene.Canvases)
         {
             int i = into.Count;
             while (i > 0 && into[i - 1].SortOrder > c.SortOrder) i--;

@@ -16,6 +16,12 @@ public abstract class UIElement : Behaviour
     public Vector2 Size { get; set; } = new(100, 100);
 
     /// <summary>
+    /// A touch control (a button or the steering wheel of the driving and on-foot controls): a desktop host
+    /// may fade it out while keys or a pad are in use. It works the same whether drawn or not.
+    /// </summary>
+    public bool IsTouchControl { get; set; }
+
+    /// <summary>
     /// Counter-clockwise turn on screen in degrees: the z Euler angle of the object's local rotation, so
     /// turning the transform to Euler (0, 0, a) and setting this are the same.
     /// </summary>

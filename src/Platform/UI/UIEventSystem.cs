@@ -10,11 +10,20 @@ namespace TruckGame.Platform;
 /// </summary>
 public static class UIEventSystem
 {
-    private static readonly Dictionary<int, Button> pressedByFinger = new();
-    private static readonly Dictionary<string, Button> pressedByName = new(StringComparer.Ordinal);
+    /// <summary>The buttons held by fingers and by name, kept by the scene the buttons belong to.</summary>
+    internal sealed class Presses
+    {
+        public readonly Dictionary<int, Button> ByFinger = new();
+        public readonly Dictionary<string, Button> ByName = new(StringComparer.Ordinal);
+    }
+
+    // Scratch lists of one call, refilled by every call (main thread only).
     private static readonly List<Canvas> sorted = new();
     private static readonly List<Button> buttons = new();
     private static readonly List<int> lostFingers = new();
+
+    private static Dictionary<int, Button> pressedByFinger => SceneManager.ActiveScene.Presses.ByFinger;
+    private static Dictionary<string, Button> pressedByName => SceneManager.ActiveScene.Presses.ByName;
 
     /// <summary>Dispatches this frame's touches to the buttons under them.</summary>
     public static void ProcessTouches()

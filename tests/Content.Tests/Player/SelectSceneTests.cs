@@ -9,10 +9,7 @@ public sealed class SelectSceneTests : IDisposable
     {
         ContentCatalog.RegisterAll();
         if (!SceneManager.IsRegistered("Map4")) SceneManager.Register("Map4", static _ => { });
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
+        EngineState.Reset();
         LoadSceneDataMap4.Night = true;
     }
 

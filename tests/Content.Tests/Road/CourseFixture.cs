@@ -9,7 +9,7 @@ internal static class CourseFixture
     public static RoadBuilderBase Load(string scene)
     {
         ContentCatalog.RegisterAll();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
         SceneManager.LoadImmediately(scene);
         FrameLoop.RunFrame(1f / 60f);
         Assert.Empty(ErrorLog.Messages);

@@ -9,8 +9,7 @@ public class RoadTemplateTests
     public RoadTemplateTests()
     {
         ContentCatalog.RegisterAll();
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     private static RoadParts Instantiate(string path)

@@ -17,7 +17,7 @@ internal sealed class RingTraffic
         public Vector3 Pos => pos;
     }
 
-    public readonly RingCourse Ring;
+    public readonly TrafficRingCourse Ring;
     public readonly VehicleManager Manager;
     public readonly RoadRunningVehicleSpawner Spawner;
 
@@ -30,7 +30,7 @@ internal sealed class RingTraffic
         Time.FixedDeltaTime = Time.DefaultFixedDeltaTime;
         GameRandom.Seed(seed);
         Counters.Clear();
-        Ring = new RingCourse();
+        Ring = new TrafficRingCourse();
         Ring.CreateAllRoadParts();
         Manager = new GameObject("VehicleManager").AddComponent<VehicleManager>();
         Manager.player = new FixedPoint(Ring.Plan().center);

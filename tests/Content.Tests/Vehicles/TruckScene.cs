@@ -10,8 +10,7 @@ internal static class TruckScene
     public static void Fresh()
     {
         ContentCatalog.RegisterAll();
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     public static VehicleHandlerBuilder Builder(string model) => model switch

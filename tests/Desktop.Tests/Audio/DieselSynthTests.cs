@@ -2,6 +2,7 @@ using TruckGame.Desktop;
 
 namespace TruckGame.Desktop.Tests.Audio;
 
+[Collection(SharedEngine.Name)]
 public sealed class DieselSynthTests
 {
     private static short[] Play(float pitch, float volume, int settleSamples = 8192, int samples = 16384)

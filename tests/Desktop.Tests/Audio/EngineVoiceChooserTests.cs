@@ -4,12 +4,12 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Audio;
 
+[Collection(SharedEngine.Name)]
 public sealed class EngineVoiceChooserTests
 {
     public EngineVoiceChooserTests()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     private static EngineSound Engine(string name, float z, bool playing = true)

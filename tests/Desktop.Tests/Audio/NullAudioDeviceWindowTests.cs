@@ -7,6 +7,7 @@ namespace TruckGame.Desktop.Tests.Audio;
 /// The engine voices with a real audio device: ALSA's null output, which takes every buffer as soon as it is
 /// given. Refilling a stream for as long as it asked for more kept a frame synthesising for most of a second.
 /// </summary>
+[Collection(nameof(NullAudioDeviceWindowTests))] // runs the game in a child process, beside the other tests
 public sealed class NullAudioDeviceWindowTests
 {
     private const int Frames = 120;

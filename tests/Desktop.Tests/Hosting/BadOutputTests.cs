@@ -4,6 +4,7 @@ namespace TruckGame.Desktop.Tests;
 /// Every file a run writes is checked before the run starts: a path that cannot be written ends it at once with
 /// code 5, naming the path and the reason; a screenshot that cannot be taken is a command-line error (code 2).
 /// </summary>
+[Collection(SharedEngine.Name)]
 public sealed class BadOutputTests : IDisposable
 {
     private readonly ScratchFolder scratch = new();

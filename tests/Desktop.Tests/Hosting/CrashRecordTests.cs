@@ -3,6 +3,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>An exception that escapes the frame loop ends the run with a crash record: message, stack, seed, command line and the last 30 s of input.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class CrashRecordTests
 {
     private static void FailAtFrame2000()

@@ -3,6 +3,7 @@ using TruckGame.Desktop.Tests.Rendering;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>The same seed and input give the same simulation in separate processes, bit for bit.</summary>
+[Collection(nameof(DeterminismTests))] // runs the game in a child process, beside the other tests
 public sealed class DeterminismTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace TruckGame.Desktop.Tests;
 
+[Collection(SharedEngine.Name)]
 public sealed class FrameStatsTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests;
 
+[Collection(SharedEngine.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]

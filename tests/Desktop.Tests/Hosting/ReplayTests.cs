@@ -4,6 +4,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>Recording and replaying: replays repeat exactly, a recording replays to the run it was made in, a bad file is named with its line.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class ReplayTests
 {
     private static List<string> Replay(string file, string stats, params string[] extra)

@@ -6,6 +6,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>A signal ends a run cleanly: the frame finishes, the stats and the recording are written, the exit code is 0.</summary>
+[Collection(nameof(ShutdownTests))] // runs the game in a child process, beside the other tests
 public sealed class ShutdownTests
 {
     private static Process StartLongRun(string stats, string recording)

@@ -7,6 +7,7 @@ namespace TruckGame.Desktop.Tests;
 /// Ten simulated minutes of the main course by night, the autopilot driving among traffic (the one-hour run is
 /// bench/Soak/soak.sh): the pools, memory and bodies hold every minute, and nothing throws.
 /// </summary>
+[Collection(nameof(SoakTests))] // runs the game in a child process, beside the other tests
 public sealed class SoakTests
 {
     private static readonly Lazy<JsonElement> TenMinutes = new(() =>

@@ -4,6 +4,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>The left-handed world reaches OpenGL's clip space through scale(1, 1, -1) and a GL perspective.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class ClipSpaceTests
 {
     public ClipSpaceTests() => SceneManager.LoadEmpty();

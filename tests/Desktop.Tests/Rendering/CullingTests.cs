@@ -4,6 +4,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Rendering;
 
+[Collection(SharedEngine.Name)]
 public sealed class CullingTests
 {
     private static Culling ViewFromOrigin(float far = 1000f)

@@ -8,6 +8,7 @@ namespace TruckGame.Desktop.Tests.Rendering;
 /// Which renderers are merged, and into what: the decisions of the static batcher and the part groups,
 /// watched through the geometry they would upload (no graphics card needed).
 /// </summary>
+[Collection(SharedEngine.Name)]
 public sealed class MergingTests
 {
     private readonly List<Vector3[]> uploads = new();

@@ -3,6 +3,7 @@ using TruckGame.Content;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>The night start in the real window: the truck's headlights light the road ahead, and only them.</summary>
+[Collection(nameof(NightLightWindowTests))] // runs the game in a child process, beside the other tests
 public sealed class NightLightWindowTests
 {
     /// <summary>The road ahead where the low beam falls, left of the centre line, as seen from the driver's seat.</summary>

@@ -3,6 +3,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>The renderer draws exactly the renderers that are enabled on active objects.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class RendererRegistryTests
 {
     [Fact]

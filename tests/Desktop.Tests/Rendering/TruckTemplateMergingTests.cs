@@ -7,6 +7,7 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>The real truck models: their many parts must come down to a few merged draws.</summary>
+[Collection(SharedEngine.Name)]
 public sealed class TruckTemplateMergingTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>The real window under a virtual screen: what a player would see, checked pixel by pixel.</summary>
+[Collection(nameof(WindowSmokeTests))] // runs the game in a child process, beside the other tests
 public sealed class WindowSmokeTests
 {
     private static bool IsRed(RlColor c) => c.R > 150 && c.G < 80 && c.B < 80;

@@ -16,8 +16,7 @@ public sealed class CourseSelectionTests : IDisposable
 
     public void Dispose()
     {
-        SceneManager.LoadEmpty();
-        MobileAds.Reset();
+        EngineState.Reset();
         LoadSceneDataMap4.Night = true;
     }
 

@@ -11,11 +11,7 @@ public sealed class InterstitialAdEventTests : IDisposable
         TestScene.Fresh();
     }
 
-    public void Dispose()
-    {
-        MobileAds.Reset();
-        Network.Reachability = NetworkReachability.Reachable;
-    }
+    public void Dispose() => EngineState.Reset();
 
     private static void Wait(float seconds)
     {

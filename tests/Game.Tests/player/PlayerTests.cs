@@ -135,6 +135,29 @@ public sealed class PlayerTests : IDisposable
         Assert.Null(rig.Player.FindVehicleDoor());
     }
 
+    /// <summary>
+    /// Regression: on the grass beside a road the body's feet are a metre below the cab's door, and the door
+    /// was measured in three dimensions: after walking round the cab no spot showed RIDE.
+    /// </summary>
+    [Theory]
+    [InlineData(1.9f, -1.0f, true)]   // on the grass, a metre below the door sill
+    [InlineData(1.9f, 1.5f, true)]    // on a bank above the road
+    [InlineData(0.3f, 0f, true)]
+    [InlineData(2.05f, 0f, false)]
+    [InlineData(1.0f, -2.5f, false)]  // under a bridge the truck stands on
+    public void FindVehicleDoor_FromAnySide_Within2mAcrossTheGround(float across, float height, bool found)
+    {
+        var rig = new PlayerRig();
+        var door = new Vector3(10, 5, -20);
+        var truck = rig.AddVehicleWithDoor(door);
+        for (int side = 0; side < 8; side++)
+        {
+            float a = side * MathF.PI / 4;
+            PutBodyAt(rig, door + new Vector3(MathF.Cos(a) * across, height, MathF.Sin(a) * across));
+            Assert.True((rig.Player.FindVehicleDoor() == truck) == found, $"at {across} m across, {height} m up, side {side}: found {!found}");
+        }
+    }
+
     [Fact]
     public void RideButton_IsHidden_WhenTheNearestDoorWithinReachBelongsToAVehicleThatMayNotBeRidden()
     {
@@ -310,7 +333,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(60f, rig.Camera.FieldOfView);
         Assert.Same(rig.Truck.Vehicle!.Transform.Find("CameraOut"), rig.Player.CameraTransform);
         Step();
-        var behind = rig.Truck.Center!.Position + new Vector3(0, 3.25f, -9.5f);
+        var behind = rig.Truck.Center!.Position + new Vector3(0, 3.25f, -Player.CHASE_MIN_DISTANCE);
         Assert.True(Vector3.Distance(behind, rig.CameraObject.Transform.Position) < 1e-3f, "the chase view starts behind the truck");
 
         Click(rig.Drive.ChangeCamera);
@@ -333,12 +356,12 @@ public sealed class PlayerTests : IDisposable
         Hold(rig.Drive.CameraRotateReset);
         Step((int)MathF.Round(seconds * 60));
         float z = rig.CameraObject.Transform.Position.Z - rig.Truck.Center!.Position.Z;
-        Assert.Equal(front ? 9.5f : -9.5f, z, 2);
+        Assert.Equal(front ? Player.CHASE_MIN_DISTANCE : -Player.CHASE_MIN_DISTANCE, z, 2);
 
         Let(rig.Drive.CameraRotateReset);
         Step();
         z = rig.CameraObject.Transform.Position.Z - rig.Truck.Center.Position.Z;
-        Assert.Equal(-9.5f, z, 2);
+        Assert.Equal(-Player.CHASE_MIN_DISTANCE, z, 2);
         Assert.Equal(0f, rig.Player.ChangeToBackCameraTimer);
     }
 

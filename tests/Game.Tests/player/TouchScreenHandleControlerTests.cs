@@ -25,11 +25,7 @@ public sealed class TouchScreenHandleControlerTests : IDisposable
         wheel.MaxHandleAngle = 900;
     }
 
-    public void Dispose()
-    {
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-    }
+    public void Dispose() => EngineState.Reset();
 
     private void Step(params Touch[] touches)
     {

@@ -19,8 +19,7 @@ internal static class PieceFixture
 
     public static void NewScene()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
     }
 
     public static T Piece<T>(string name, params (string Name, Vector3 Pos)[] markers) where T : RoadParts, new()

@@ -23,6 +23,10 @@ public sealed class FollowingTests
     [InlineData(1f, 20f, 12f, 10f, 0.5f, 0f, false)]   // slow, close, the front one faster
     [InlineData(1f, 11f, 0f, 0f, 0f, 1f, true)]        // both at rest 11 m apart: the follower holds, no creeping
     [InlineData(1f, 16.9f, 5f, 3f, 0f, 1f, true)]
+    [InlineData(1f, 30f, 63f, 63f, 0f, 0f, false)]     // 63 km/h, 30 m: inside a second's travel, lift off
+    [InlineData(1f, 25f, 63f, 63f, 0f, 1f, true)]      // inside half a second's: brake
+    [InlineData(1f, 36f, 63f, 63f, 1f, 0f, false)]
+    [InlineData(1f, 30f, 70f, 63f, 1f, 0f, false)]     // the front one pulls away
     [InlineData(-1f, 60f, 0f, 3f, -1f, 0f, false)]     // backing toward a target behind keeps backing
     [InlineData(-1f, 20f, 0f, 10f, 0f, 1f, true)]      // unless the response brakes
     [InlineData(-1f, 200f, 0f, 10f, -1f, 0f, false)]

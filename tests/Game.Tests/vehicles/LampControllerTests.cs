@@ -14,8 +14,7 @@ public class LampControllerTests
         // Corner order: rear right, rear left, front right, front left.
         public Corners()
         {
-            SceneManager.LoadEmpty();
-            FrameLoop.ResetClock();
+            EngineState.Reset();
             for (int i = 0; i < 4; i++)
             {
                 Lit[i] = VehicleRig.Lamp("on" + i, enabled: false);
@@ -128,8 +127,7 @@ public class LampControllerTests
 
         public Triple()
         {
-            SceneManager.LoadEmpty();
-            FrameLoop.ResetClock();
+            EngineState.Reset();
             FrontROn = VehicleRig.Lamp("fr_on", false);
             FrontROff = VehicleRig.Lamp("fr_off");
             FrontLOn = VehicleRig.Lamp("fl_on", false);

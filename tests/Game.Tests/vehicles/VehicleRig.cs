@@ -15,8 +15,7 @@ internal sealed class VehicleRig
 
     public VehicleRig(float maxSteer = 35f, bool withController = false, float reverseTorque = 500f, float tractionControl = 0f, bool withMeter = false)
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
+        EngineState.Reset();
         Body = new GameObject("Truck");
         Rigidbody = Body.AddComponent<Rigidbody>();
         Rigidbody.Mass = 10000f;

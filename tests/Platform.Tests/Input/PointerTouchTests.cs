@@ -9,8 +9,8 @@ using Input = TruckGame.Platform.Input;
 
 public sealed class PointerTouchTests : IDisposable
 {
-    public PointerTouchTests() => InputFeed.Reset();
-    public void Dispose() => InputFeed.Reset();
+    public PointerTouchTests() => EngineState.Reset();
+    public void Dispose() => EngineState.Reset();
 
     private static Touch? Frame(bool down, float x, float y, Func<Vector2, bool>? blocked = null)
     {

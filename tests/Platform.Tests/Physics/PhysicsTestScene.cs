@@ -7,10 +7,8 @@ internal static class PhysicsTestScene
 {
     public static Scene Fresh()
     {
-        FrameLoop.ResetClock();
-        Time.FixedDeltaTime = Time.DefaultFixedDeltaTime;
-        Platform.Physics.Gravity = new Vector3(0, -9.81f, 0);
-        return SceneManager.LoadEmpty();
+        EngineState.Reset();
+        return SceneManager.ActiveScene;
     }
 
     /// <summary>Runs whole frames of one fixed step each.</summary>

@@ -8,20 +8,10 @@ public sealed class AdvertTests : IDisposable
 
     public AdvertTests()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
-        MobileAds.Reset();
-        MobileAds.LoadSeconds = 1.5f;
-        Network.Reachability = NetworkReachability.Reachable;
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset();
     }
 
-    public void Dispose()
-    {
-        MobileAds.Reset();
-        Network.Reachability = NetworkReachability.Reachable;
-    }
+    public void Dispose() => EngineState.Reset();
 
     private static void Run(float seconds)
     {

@@ -7,21 +7,13 @@ public abstract class UiFixture : IDisposable
 {
     protected UiFixture()
     {
-        SceneManager.LoadEmpty();
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        MobileAds.Reset();
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset();
     }
 
     public void Dispose()
     {
         GC.SuppressFinalize(this);
-        InputFeed.Reset();
-        MobileAds.Reset();
-        Screen.Width = 1280;
-        Screen.Height = 720;
+        EngineState.Reset();
     }
 
     protected static Canvas MakeCanvas(string name = "Canvas", int sortOrder = 0)

@@ -29,7 +29,7 @@ public sealed class BannerView
         Size = size;
         Position = position;
         Scene = SceneManager.ActiveScene;
-        MobileAds.banners.Add(this);
+        Scene.Banners.Add(this);
     }
 
     /// <summary>Asks for the banner's content; it shows once loaded. Does nothing after <see cref="Destroy"/>.</summary>
@@ -63,6 +63,6 @@ public sealed class BannerView
         IsDestroyed = true;
         IsLoaded = false;
         loadingFor = -1f;
-        MobileAds.banners.Remove(this);
+        Scene.Banners.Remove(this);
     }
 }

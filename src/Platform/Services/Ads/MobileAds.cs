@@ -6,11 +6,13 @@ namespace TruckGame.Platform;
 /// The local advertising service: banners and full-screen adverts that the desktop host draws. A load
 /// completes once the network has been reachable for <see cref="LoadSeconds"/> after it was asked for;
 /// while the network is unreachable a load waits. Banners belong to the scene they were made in and go
-/// with it; a full-screen advert on screen stays through a scene change until it is closed.
+/// with it (the scene keeps them); a full-screen advert on screen stays through a scene change until it is closed.
 /// </summary>
 public static class MobileAds
 {
     /// <summary>How long a banner or a full-screen advert takes to load.</summary>
+    public const float DefaultLoadSeconds = 1.5f;
+
     public static float LoadSeconds
     {
         get => loadSeconds;
@@ -22,15 +24,15 @@ public static class MobileAds
         }
     }
 
-    private static float loadSeconds = 1.5f;
+    private static float loadSeconds = DefaultLoadSeconds;
 
     public static bool IsInitialized { get; private set; }
 
-    internal static readonly List<BannerView> banners = new();
+    // Full-screen adverts outlive scenes (one may be on screen through a scene change); banners belong to theirs.
     internal static readonly List<InterstitialAd> loading = new();
 
-    /// <summary>Banners that are neither destroyed nor gone with their scene, loaded or not.</summary>
-    public static IReadOnlyList<BannerView> Banners => banners;
+    /// <summary>The loaded scene's banners that are not destroyed, loaded or not.</summary>
+    public static IReadOnlyList<BannerView> Banners => SceneManager.ActiveScene.Banners;
 
     /// <summary>The full-screen advert on screen, if one is.</summary>
     public static InterstitialAd? Showing { get; internal set; }
@@ -47,12 +49,8 @@ public static class MobileAds
     {
         for (int i = loading.Count - 1; i >= 0; i--)
             if (loading[i].Tick(deltaTime)) loading.RemoveAt(i);
-        for (int i = banners.Count - 1; i >= 0; i--)
-        {
-            var b = banners[i];
-            if (b.Scene.IsUnloaded) banners.RemoveAt(i);
-            else b.Tick(deltaTime);
-        }
+        var banners = SceneManager.ActiveScene.Banners;
+        for (int i = banners.Count - 1; i >= 0; i--) banners[i].Tick(deltaTime);
     }
 
     /// <summary>Closes the full-screen advert on screen (its close button) and raises its Closed event.</summary>
@@ -71,7 +69,7 @@ public static class MobileAds
     public static bool Covers(Vector2 screenPoint)
     {
         if (Showing != null) return true;
-        foreach (var b in banners)
+        foreach (var b in SceneManager.ActiveScene.Banners)
             if (b.IsLoaded && b.ScreenRect.Contains(screenPoint)) return true;
         return false;
     }
@@ -79,7 +77,7 @@ public static class MobileAds
     /// <summary>Drops every banner and advert (a fresh run in tests).</summary>
     public static void Reset()
     {
-        banners.Clear();
+        SceneManager.ActiveScene.Banners.Clear();
         loading.Clear();
         Showing = null;
         IsInitialized = false;

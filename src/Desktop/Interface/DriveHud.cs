@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Game;
+using TruckGame.Platform;
+using RlColor = Raylib_cs.Color;
+using Transform = TruckGame.Platform.Transform;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Beside the speed meter while driving: the speed limit of the lane the truck is on, as a round sign, and
+/// the gear ("R" while rolling backwards). In the chase view they stand under the on-screen meter and its
+/// indicator lamps; in the driver's seat to the left of the dashboard meter. Off the lanes the sign is left out.
+/// </summary>
+internal sealed class DriveHud
+{
+    /// <summary>A lane node farther than this from the truck does not count as the lane it is on.</summary>
+    public const float LaneReach = 12f;
+    /// <summary>Rolling backwards faster than this (m/s) shows "R".</summary>
+    private const float ReverseSpeed = 0.3f;
+
+    private readonly Dictionary<int, string> limitTexts = new();
+    private static readonly string[] GearTexts = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    /// <summary>The speed limit (km/h) of the lane node nearest the truck that runs its way, or none off the lanes.</summary>
+    public static float? LaneSpeedLimit(RoadBuilderBase road, Vector3 position, Vector3 forward)
+    {
+        var nodes = road.GetPathNodeInRange2(position, LaneReach);
+        RoadPartsPathPoint? best = null;
+        float bestDistance = LaneReach * LaneReach;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            float dx = n.Pos.X - position.X, dz = n.Pos.Z - position.Z;
+            float d = dx * dx + dz * dz;
+            if (d >= bestDistance || Along(n, forward) < 0f) continue;
+            bestDistance = d;
+            best = n;
+        }
+        return best?.SpeedLimit;
+    }
+
+    /// <summary>How far the lane at a node runs along a direction (positive: the same way).</summary>
+    private static float Along(RoadPartsPathPoint n, Vector3 forward)
+    {
+        var next = n.Next.Count > 0 ? n.Next[0] : n;
+        var prev = n.Prev.Count > 0 ? n.Prev[0] : n;
+        var lane = next != n ? next.Pos - n.Pos : n.Pos - prev.Pos;
+        return lane.X * forward.X + lane.Z * forward.Z;
+    }
+
+    private readonly List<UIElement> stripElements = new();
+
+    /// <summary>The lowest window y (y down) of the shown elements under <paramref name="strip"/>, or none.</summary>
+    private float? Bottom(Transform? strip)
+    {
+        if (strip == null || !strip.GameObject.ActiveInHierarchy) return null;
+        stripElements.Clear();
+        strip.GameObject.GetComponentsInChildren(false, stripElements);
+        float? bottom = null;
+        for (int i = 0; i < stripElements.Count; i++)
+        {
+            var r = stripElements[i].ScreenRect;
+            float y = Draw2D.FlipY(r.Y);
+            if (bottom is not float b || y > b) bottom = y;
+        }
+        return bottom;
+    }
+
+    public void Draw(Player player, RoadBuilderBase? road, Text? chaseMeter, Transform? indicatorStrip, float unit)
+    {
+        var ride = player.Ride;
+        if (ride?.Vehicle is not { } body || ride.Controller is not { } controller) return;
+        var forward = body.Transform.Forward;
+        float? limit = road == null ? null : LaneSpeedLimit(road, body.Transform.Position, forward);
+
+        float radius = 26f * unit;
+        Vector2 first;
+        if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true })
+        {
+            // Under the meter, and under the indicator lamps where they stand below it.
+            var r = chaseMeter.ScreenRect;
+            float below = MathF.Max(Draw2D.FlipY(r.Y), Bottom(indicatorStrip) ?? 0f);
+            first = new Vector2(r.X + radius + 4f * unit, below + radius + 8f * unit);
+        }
+        else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
+        {
+            // The dashboard meter's text reaches about 170 px either side of its middle at 720 lines.
+            first = new Vector2(at.X - 180f * unit - GearWidth * unit - 10f * unit - radius, at.Y);
+        }
+        else return;
+
+        if (limit is float l) SpeedSign(first, radius, LimitText(l), unit);
+        Gear(new Vector2(first.X + radius + 10f * unit, first.Y), GearText(ride, controller), unit);
+    }
+
+    private const float GearWidth = 40f;
+
+    private string LimitText(float limit)
+    {
+        int k = (int)MathF.Round(limit);
+        if (!limitTexts.TryGetValue(k, out var text)) limitTexts[k] = text = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
+    }
+
+    private static string GearText(VehicleHandler ride, VehicleController controller)
+    {
+        if (ride.RigidbodyObj is { } rb && ride.Vehicle is { } v && Vector3.Dot(rb.Velocity, v.Transform.Forward) < -ReverseSpeed) return "R";
+        int gear = controller.CarControllerObj?.GearNum ?? 0;
+        return GearTexts[Math.Clamp(gear, 0, GearTexts.Length - 1)];
+    }
+
+    /// <summary>A round speed-limit sign: a red ring on white, the number in dark blue.</summary>
+    private static void SpeedSign(Vector2 centre, float radius, string text, float unit)
+    {
+        Raylib.DrawCircleV(centre, radius + 2f * unit, new RlColor(20, 20, 20, 160));
+        Raylib.DrawCircleV(centre, radius, new RlColor(214, 30, 36, 255));
+        Raylib.DrawCircleV(centre, radius * 0.74f, new RlColor(250, 250, 250, 255));
+        float size = MathF.Round(text.Length >= 3 ? 16f * unit : 20f * unit);
+        Draw2D.TextCentred(text, centre, size, new RlColor(20, 40, 110, 255), shadow: false);
+    }
+
+    /// <summary>The gear in a dark box with its caption, the box's left side at <paramref name="left"/>.</summary>
+    private static void Gear(Vector2 left, string gear, float unit)
+    {
+        float h = 44f * unit, w = GearWidth * unit;
+        var box = new Rectangle(left.X, left.Y - h * 0.5f, w, h);
+        Raylib.DrawRectangleRounded(box, 0.25f, 6, new RlColor(12, 14, 20, 190));
+        Draw2D.TextCentred("GEAR", new Vector2(box.X + w * 0.5f, box.Y + 9f * unit), MathF.Round(10f * unit), new RlColor(170, 176, 186, 255), shadow: false);
+        Draw2D.TextCentred(gear, new Vector2(box.X + w * 0.5f, box.Y + h * 0.62f), MathF.Round(20f * unit), new RlColor(120, 255, 150, 255), shadow: false);
+    }
+
+    /// <summary>The window point (raylib's, y down) of a world point in front of the camera, or none.</summary>
+    public static Vector2? ScreenOf(Camera camera, Vector3 world)
+    {
+        var local = Vector3.Transform(world, camera.WorldToCameraMatrix);
+        if (local.Z <= camera.NearClipPlane) return null;
+        float tan = MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
+        float nx = local.X / (local.Z * tan * camera.Aspect), ny = local.Y / (local.Z * tan);
+        return new Vector2((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height);
+    }
+}
