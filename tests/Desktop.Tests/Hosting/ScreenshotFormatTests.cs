@@ -3,6 +3,7 @@ using TruckGame.Desktop.Tests.Rendering;
 namespace TruckGame.Desktop.Tests;
 
 /// <summary>Each format the command line accepts for --screenshot is really written, by its own magic bytes.</summary>
+[Collection(nameof(ScreenshotFormatTests))] // runs the game in a child process, beside the other tests
 public sealed class ScreenshotFormatTests
 {
     [WindowFact]
