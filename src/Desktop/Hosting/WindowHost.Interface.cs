@@ -13,12 +13,13 @@ public static partial class WindowHost
     }
 
     /// <summary>
-    /// Once per frame after the 3D scene: the canvases, then the adverts on top. The engine sounds follow
-    /// here too, from the pitch and loudness this frame's Updates left on them.
+    /// Once per frame after the 3D scene: the canvases, then the adverts on top. The engine sounds and the
+    /// player's other sounds follow here too, from what this frame's Updates left on them.
     /// </summary>
     private static void DrawInterface()
     {
         EngineAudio.Update();
+        EffectAudio.Update(Bindings.IsHeld(ControlBindings.Horn));
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
         InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);

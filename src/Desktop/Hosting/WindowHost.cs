@@ -29,11 +29,18 @@ public static partial class WindowHost
             error.WriteLine($"error: could not open a window: {why}. {advice}");
             return ExitCodes.NoWindow;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var settingsFile = SettingsFile.Load(options.ConfigFile ?? SettingsFile.DefaultPath(), error, PlaySettings.Current);
+        var settings = settingsFile.Settings;
+        // The command line wins for this run; it is written to the file only along with a change made in the window.
+        if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
+        if (options.Fullscreen) settings.Fullscreen = true;
+        var keeper = new SettingsKeeper(settingsFile, error);
+        var settingsScreen = new SettingsScreen(settings, settingsFile.Path);
+        UseBindings(settings.Bindings);
+        keeper.BindingsChanged += () => UseBindings(settings.Bindings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Truck Game");
+        Raylib.SetConfigFlags(keeper.WindowFlags());
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine($"error: could not open a window. {advice}");
@@ -72,21 +79,34 @@ public static partial class WindowHost
                 last = now;
                 frameTimes.Add(frame, dt);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Fullscreen = !settings.Fullscreen;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                if (keeper.Update(Renderer) is string saveFailure) Play.Show(saveFailure, now);
                 UpdateScreenSize();
 
                 if (replay != null)
                 {
-                    if (replay.Next() is { } played) sim.Run(played, Bindings);
+                    if (replay.Next() is { } played) sim.Run(played, TableBindings);
                 }
                 else
                 {
                     bool advertShown = MobileAds.Showing != null;
+                    settingsScreen.Attach();
                     Play.BeforeInput();
-                    PollInput();
-                    // A paused frame neither steps nor records the simulation.
-                    if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
+                    if (settingsScreen.IsOpen)
+                    {
+                        // The settings screen takes the devices itself; the game is given nothing and stands still.
+                        InterfaceInput.GameCovered = true;
+                        PollInput();
+                        settingsScreen.Update();
+                        EngineAudio.Paused = true;
+                    }
+                    else
+                    {
+                        PollInput();
+                        // A paused frame neither steps nor records the simulation.
+                        if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
+                    }
                 }
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);

@@ -12,7 +12,10 @@ namespace TruckGame.Desktop.Rendering;
 public sealed class GpuTextures : IDisposable
 {
     private readonly Dictionary<PTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, (RenderTexture2D Target, float Scale)> targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Render targets are made at this share of their size (1 full, 0.5 half); a change remakes them when next used.</summary>
+    public float TargetScale { get; set; } = 1f;
 
     /// <summary>The sampled texture of any engine texture (a render target's colour buffer for render textures).</summary>
     public Texture2D Get(PTexture texture)
@@ -32,11 +35,15 @@ public sealed class GpuTextures : IDisposable
 
     public RenderTexture2D GetTarget(PRenderTexture texture)
     {
-        if (targets.TryGetValue(texture, out var target)) return target;
-        target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        if (targets.TryGetValue(texture, out var entry))
+        {
+            if (entry.Scale == TargetScale) return entry.Target;
+            Raylib.UnloadRenderTexture(entry.Target);
+        }
+        var target = Raylib.LoadRenderTexture(Math.Max(1, (int)(texture.Width * TargetScale)), Math.Max(1, (int)(texture.Height * TargetScale)));
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        targets[texture] = target;
+        targets[texture] = (target, TargetScale);
         return target;
     }
 
@@ -81,7 +88,7 @@ public sealed class GpuTextures : IDisposable
     public void Dispose()
     {
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var (rt, _) in targets.Values) Raylib.UnloadRenderTexture(rt);
         textures.Clear();
         targets.Clear();
     }

@@ -32,6 +32,13 @@ public sealed class WorldRenderer : IDisposable
 
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
+    private int frameNumber;
+
+    /// <summary>The door mirrors: every frame at full resolution, every second frame at half, or not drawn (they show the sky).</summary>
+    public MirrorQuality Mirrors { get; set; } = MirrorQuality.High;
+
+    /// <summary>Nothing farther than this many metres is drawn, whatever the camera's far plane.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
 
     public WorldRenderer(string shaderFolder)
     {
@@ -57,7 +64,9 @@ public sealed class WorldRenderer : IDisposable
         binder.BindGlobals();
         var sky = RaylibConvert.ToRaylib(settings.SkyColor);
 
-        RenderTargetCameras(settings, sky);
+        frameNumber++;
+        if (Mirrors != MirrorQuality.Low || frameNumber % 2 == 0)
+            RenderTargetCameras(settings, sky);
 
         Raylib.ClearBackground(sky);
         hasMainView = false;
@@ -88,12 +97,14 @@ public sealed class WorldRenderer : IDisposable
             var target = camera.TargetTexture!;
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
+            textures.TargetScale = Mirrors == MirrorQuality.Low ? 0.5f : 1f;
             var rt = textures.GetTarget(target);
             binder.DrawingInto = target;
             Raylib.BeginTextureMode(rt);
             Raylib.ClearBackground(sky);
-            foreach (var other in targetCameras)
-                if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
+            if (Mirrors != MirrorQuality.Off)
+                foreach (var other in targetCameras)
+                    if (other.TargetTexture == target) RenderView(other, settings, rt.Texture.Width, rt.Texture.Height);
             Raylib.EndTextureMode();
         }
         binder.DrawingInto = null;
@@ -121,7 +132,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
-        var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
+        var cull = new Culling(frustum, eye, MathF.Min(camera.FarClipPlane, DrawDistance), MinPixels / pixelsPerRadian);
 
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
         Rlgl.DisableColorBlend();

@@ -38,10 +38,10 @@ public sealed class SettingsFile
         return System.IO.Path.Combine(config, "TruckGame", FileName);
     }
 
-    /// <summary>Reads the file at <paramref name="path"/>; what cannot be read is reported on <paramref name="warnings"/> in one line.</summary>
-    public static SettingsFile Load(string path, TextWriter warnings)
+    /// <summary>Reads the file at <paramref name="path"/> (its play options into <paramref name="play"/> when given); what cannot be read is reported on <paramref name="warnings"/> in one line.</summary>
+    public static SettingsFile Load(string path, TextWriter warnings, PlaySettings? play = null)
     {
-        var settings = new UserSettings();
+        var settings = new UserSettings { Play = play ?? new PlaySettings() };
         string text;
         try
         {

@@ -11,11 +11,11 @@ public sealed class KeyBindingSetTests
     public void A_free_key_binds_and_the_earlier_courses_rows_follow()
     {
         var set = new KeyBindingSet();
-        var result = set.BindKey(Row("steeringLeft"), Key.Y, swap: false);
+        var result = set.BindKey(Row("steeringLeft"), Key.U, swap: false);
         Assert.Equal(RebindOutcome.Bound, result.Outcome);
         var table = set.KeyTable();
-        Assert.Equal(Key.Y, table[Row("steeringLeft")].Key);
-        Assert.Equal(Key.Y, table[Row("ButtonLeft")].Key);
+        Assert.Equal(Key.U, table[Row("steeringLeft")].Key);
+        Assert.Equal(Key.U, table[Row("ButtonLeft")].Key);
         Assert.DoesNotContain(table, k => k.Key == Key.A);
         Assert.DoesNotContain(Row("ButtonLeft"), KeyBindingSet.EditableKeyRows);
     }
