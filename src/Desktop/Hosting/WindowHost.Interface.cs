@@ -24,7 +24,8 @@ public static partial class WindowHost
         Raylib_cs.Rlgl.DisableBackfaceCulling();
         InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);
         Play.DrawUnderAdverts();
-        AdOverlay.Draw();
+        // The settings screen stands over the banners; no advert can open while it does (the game stands still).
+        if (settingsScreen is not { IsOpen: true }) AdOverlay.Draw();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableBackfaceCulling();
     }

@@ -18,6 +18,9 @@ public static partial class WindowHost
     /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
     public static WorldRenderer? Renderer { get; private set; }
 
+    /// <summary>The settings screen of the open window.</summary>
+    private static SettingsScreen? settingsScreen;
+
     /// <summary>The window's play features: fade, map, pause, screenshots.</summary>
     private static readonly DesktopPlay Play = new(PlaySettings.Current);
 
@@ -35,7 +38,7 @@ public static partial class WindowHost
         if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
         if (options.Fullscreen) settings.Fullscreen = true;
         var keeper = new SettingsKeeper(settingsFile, error);
-        var settingsScreen = new SettingsScreen(settings, settingsFile.Path);
+        settingsScreen = new SettingsScreen(settings, settingsFile.Path);
         UseBindings(settings.Bindings);
         keeper.BindingsChanged += () => UseBindings(settings.Bindings);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

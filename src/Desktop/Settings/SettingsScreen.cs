@@ -24,7 +24,7 @@ internal sealed class SettingsScreen
     public const string CanvasName = "SettingsCanvas";
     /// <summary>The object name of the buttons that open the screen (the menu's, the return dialog's).</summary>
     public const string OpenButton = "settings";
-    private const int ControlRowsPerColumn = 16;
+    private const int ControlRowsPerColumn = 17;
 
     private enum Page { General, Keys, Pad }
 
@@ -188,7 +188,7 @@ internal sealed class SettingsScreen
                 ShowPrompt($"{result.Reason}: press another (Escape cancels)");
                 break;
             case RebindOutcome.Conflict:
-                ShowPrompt($"{input} is bound to \"{RowName(result.OtherRow)}\": press {input} again to swap, another to choose it, Escape to cancel");
+                ShowPrompt($"{input} is bound to \"{RowName(result.OtherRow)}\": {input} again swaps them, another key picks that, Escape cancels");
                 break;
         }
     }
@@ -300,7 +300,7 @@ internal sealed class SettingsScreen
             int column = i / ControlRowsPerColumn, line = i % ControlRowsPerColumn;
             var name = keys ? ControlNames.Of(ControlBindings.Keys[row].Buttons, KeyBindingSet.KeyRowId(row)) : ControlNames.Of(ControlBindings.PadButtons[row].Buttons, KeyBindingSet.PadRowId(row));
             Func<string> read = keys ? () => ControlNames.KeyName(settings.Bindings.KeyOf(row)) : () => settings.Bindings.PadOf(row).ToString();
-            Row(name, read, null, () => StartWaiting(row), new Vector2(-300 + column * 600, 250 - line * 33), new Vector2(580, 30), 18);
+            Row(name, read, null, () => StartWaiting(row), new Vector2(-300 + column * 600, 250 - line * 31), new Vector2(580, 29), 18);
         }
         float y = -300;
         Row("Reset to defaults", null, null, () =>
@@ -336,7 +336,7 @@ internal sealed class SettingsScreen
         Button? back = null, forward = null;
         if (read != null)
         {
-            float right = arrows ? 70 : 12;
+            float right = arrows ? 84 : 12;
             value = Element<Text>(button.Transform, "Value", Vector2.Zero, new Vector2(size.X - 2 * right, size.Y));
             value.FontSize = fontSize;
             value.Alignment = TextAlignment.Right;
@@ -373,10 +373,10 @@ internal sealed class SettingsScreen
         shade.Shape = ImageShape.Rectangle;
         var panel = Element<Image>(root, "Panel", Vector2.Zero, new Vector2(1240, 690));
         panel.Color = new Color(0.06f, 0.07f, 0.1f, 0.94f);
-        title = Element<Text>(root, "Title", new Vector2(0, 315), new Vector2(1000, 50));
+        title = Element<Text>(root, "Title", new Vector2(0, 318), new Vector2(1000, 46));
         title.FontSize = 40;
         content = new GameObject("Rows", root).Transform;
-        footer = Element<Text>(root, "Footer", new Vector2(0, -335), new Vector2(1200, 24));
+        footer = Element<Text>(root, "Footer", new Vector2(0, 278), new Vector2(1200, 22));
         footer.FontSize = 18;
         footer.Color = new Color(0.75f, 0.78f, 0.85f);
         promptPanel = Element<Image>(root, "Prompt", Vector2.Zero, new Vector2(1100, 150));
