@@ -23,9 +23,13 @@ public static partial class WindowHost
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
         InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);
-        Play.DrawUnderAdverts();
-        // The settings screen stands over the banners; no advert can open while it does (the game stands still).
-        if (settingsScreen is not { IsOpen: true }) AdOverlay.Draw();
+        // The settings screen stands over the map, the speed sign and the banners; no advert can open while it
+        // does (the game stands still).
+        if (settingsScreen is not { IsOpen: true })
+        {
+            Play.DrawUnderAdverts();
+            AdOverlay.Draw();
+        }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableBackfaceCulling();
     }

@@ -42,6 +42,8 @@ internal sealed class SettingsScreen
     private Key conflictKey;
     private PadButton? conflictPad;
     private bool pointerWasDown;
+    private readonly HashSet<Button> hooked = new(ReferenceEqualityComparer.Instance);
+    private int canvasCount = -1;
 
     public SettingsScreen(UserSettings settings, string filePath)
     {
@@ -54,15 +56,24 @@ internal sealed class SettingsScreen
     /// <summary>Waiting for a key or pad button to bind.</summary>
     public bool IsWaiting => IsOpen && waitingRow >= 0;
 
-    /// <summary>Once a frame before the devices are read: the scene's open buttons are hooked up once per scene.</summary>
+    /// <summary>
+    /// Once a frame before the devices are read: the scene's open buttons are hooked up, looked for again
+    /// whenever a canvas comes or goes (the return dialog's is made with the player, after the scene starts).
+    /// </summary>
     public void Attach()
     {
         var active = SceneManager.ActiveScene;
-        if (active == scene) return;
-        scene = active;
-        canvas = null;
+        if (active != scene)
+        {
+            scene = active;
+            canvas = null;
+            hooked.Clear();
+            canvasCount = -1;
+        }
+        if (Canvas.Active.Count == canvasCount) return;
+        canvasCount = Canvas.Active.Count;
         foreach (var button in active.FindComponents<Button>())
-            if (button.GameObject.Name == OpenButton) button.Click += Open;
+            if (button.GameObject.Name == OpenButton && hooked.Add(button)) button.Click += Open;
     }
 
     public void Open()
