@@ -10,8 +10,8 @@ public static class Program
     /// <summary>The menu; the start scene when none is named.</summary>
     public const string DefaultScene = "select";
 
-    /// <summary>The formats a screenshot can be saved in, by file extension.</summary>
-    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png"];
+    /// <summary>The formats raylib writes a screenshot in, by file extension (its .tga export fails; .jpg is quality 90).</summary>
+    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png", ".bmp", ".jpg", ".qoi"];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
