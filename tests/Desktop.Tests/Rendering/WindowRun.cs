@@ -34,20 +34,27 @@ internal static class WindowRun
 
     /// <summary>
     /// Runs the game with these arguments (under a fresh virtual screen when <paramref name="withScreen"/>).
-    /// Another X server started at the same moment can still take the display number first; such a run is
-    /// tried again on a new display.
+    /// Another X server started at the same moment can still take the display number first, and on a loaded
+    /// machine a fresh X server sometimes drops its first client; such a run is tried again on a new display.
+    /// At most two virtual screens of this process run at once.
     /// </summary>
     public static (int Code, string Output) Run(bool withScreen, IDictionary<string, string?>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(withScreen, environment, args);
+            (int Code, string Output) result;
+            if (withScreen) Screens.Wait();
+            try { result = RunOnce(withScreen, environment, args); }
+            finally { if (withScreen) Screens.Release(); }
             bool lostDisplay = withScreen && result.Code != 0
                 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
                     || result.Output.Contains("does not answer", StringComparison.Ordinal));
-            if (!lostDisplay || attempt == 4) return result;
+            if (!lostDisplay || attempt == 6) return result;
+            Thread.Sleep(250 * attempt);
         }
     }
+
+    private static readonly SemaphoreSlim Screens = new(2);
 
     private static (int Code, string Output) RunOnce(bool withScreen, IDictionary<string, string?>? environment, string[] args)
     {

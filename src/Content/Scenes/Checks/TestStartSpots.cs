@@ -16,6 +16,7 @@ public sealed class TestStartSpots : Behaviour
 {
     public RoadPose Spot;
     public bool Chase;
+    private float gas = -1f;
 
     private sealed class Module : IContentModule
     {
@@ -56,6 +57,14 @@ public sealed class TestStartSpots : Behaviour
         var player = GameObject.Find(CoursePlay.PLAYER)?.GetComponent<Game.Player>();
         var truck = player?.Ride;
         if (player == null || truck?.Vehicle == null || truck.Controller == null) return;
+        if (gas >= 0f)
+        {
+            // The jump to the spot was charged as driving in the frame after it.
+            truck.Controller.Gas = gas;
+            Enabled = false;
+            return;
+        }
+        gas = truck.Controller.Gas;
         truck.Vehicle.Transform.SetPositionAndRotation(Spot.Position + new Vector3(0, 0.1f, 0), Rotations.Euler(0, Spot.Heading, 0));
         if (truck.RigidbodyObj is { } body)
         {
@@ -65,6 +74,5 @@ public sealed class TestStartSpots : Behaviour
         if (!truck.HeadLightIsOn) truck.Controller.Light(true);
         truck.Controller.BlinkerLeft();
         if (Chase) player.SwitchDriveCameraMode();
-        Enabled = false;
     }
 }
