@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content;
@@ -114,12 +115,13 @@ public static class ControlCanvases
     }
 
     /// <summary>
-    /// Every button of a control canvas and the steering wheel are touch controls, which the desktop fades out
-    /// while keys or a pad drive; the meter and other texts stay.
+    /// The controls of a canvas (its buttons that hold a control's state) and the steering wheel are touch
+    /// controls, which the desktop fades out while keys or a pad drive; the meter and the indicator lamps stay.
     /// </summary>
     private static void MarkTouchControls(GameObject canvas)
     {
-        foreach (var button in canvas.GetComponentsInChildren<Button>(true)) button.IsTouchControl = true;
+        foreach (var control in canvas.GetComponentsInChildren<ControllerButton>(true))
+            if (control.GameObject.GetComponent<Button>() is { } button) button.IsTouchControl = true;
         var handle = canvas.Transform.Find("handle");
         if (handle != null)
             foreach (var image in handle.GameObject.GetComponentsInChildren<Image>(true)) image.IsTouchControl = true;

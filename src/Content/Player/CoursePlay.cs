@@ -34,6 +34,8 @@ public static class CoursePlay
         var cameraObject = new GameObject(PLAYER_CAMERA);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = Player.IN_FIELD_OF_VIEW;
+        // A screen narrower than 16:9 (4:3, 5:4) still reaches the door mirrors at the sides.
+        camera.MinAspectKeepingWidth = 16f / 9f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 2000f;
 

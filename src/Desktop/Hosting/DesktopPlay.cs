@@ -4,6 +4,7 @@ using TruckGame.Desktop.Map;
 using TruckGame.Game;
 using TruckGame.Platform;
 using RlColor = Raylib_cs.Color;
+using Transform = TruckGame.Platform.Transform;
 
 namespace TruckGame.Desktop;
 
@@ -23,6 +24,7 @@ internal sealed class DesktopPlay
     private bool screenshotAsked;
     private Scene? meterScene;
     private Text? chaseMeter;
+    private Transform? indicatorStrip;
 
     public DesktopPlay(PlaySettings settings) => this.settings = settings;
 
@@ -87,7 +89,7 @@ internal sealed class DesktopPlay
     {
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
         map.Draw(settings.Minimap, fade.Alpha);
-        if (!map.FullOpen && map.Player is { } player) hud.Draw(player, map.Road, ChaseMeter(player), unit);
+        if (!map.FullOpen && map.Player is { } player) hud.Draw(player, map.Road, ChaseMeter(player), indicatorStrip, unit);
     }
 
     /// <summary>Over everything: the pause overlay, then the host's message; saves a screenshot asked for with F12 first.</summary>
@@ -113,6 +115,7 @@ internal sealed class DesktopPlay
         {
             meterScene = scene;
             chaseMeter = player.DriveControllerCanvas?.Transform.Find("Meter")?.GameObject.GetComponent<Text>();
+            indicatorStrip = player.DriveControllerCanvas?.Transform.Find(Content.ControlCanvases.INDICATOR_STRIP);
         }
         return chaseMeter;
     }

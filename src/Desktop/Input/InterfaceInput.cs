@@ -24,6 +24,7 @@ internal static class InterfaceInput
     private static readonly Func<Vector2, bool> covered = PointerCovered;
     private static readonly float[] lastAxes = new float[Enum.GetValues<PadAxis>().Length];
     private static Vector2 lastPointer;
+    private static bool pointerSeen;
     private static InputActivity activity;
 
     /// <summary>The game gets no input at all (the pause overlay is up).</summary>
@@ -91,7 +92,9 @@ internal static class InterfaceInput
 
         activity = default;
         activity.KeyPressed = taps.AnyExcept(Key.Tab);
-        activity.PointerMoved = Raylib.IsCursorOnScreen() ? Vector2.Distance(pointer, lastPointer) : 0f;
+        // The first reading has nothing to move from.
+        activity.PointerMoved = Raylib.IsCursorOnScreen() && pointerSeen ? Vector2.Distance(pointer, lastPointer) : 0f;
+        pointerSeen = true;
         activity.TouchBegan = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
             || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         lastPointer = pointer;

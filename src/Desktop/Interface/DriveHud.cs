@@ -3,13 +3,14 @@ using Raylib_cs;
 using TruckGame.Game;
 using TruckGame.Platform;
 using RlColor = Raylib_cs.Color;
+using Transform = TruckGame.Platform.Transform;
 
 namespace TruckGame.Desktop;
 
 /// <summary>
 /// Beside the speed meter while driving: the speed limit of the lane the truck is on, as a round sign, and
-/// the gear ("R" while rolling backwards). In the chase view they stand under the on-screen meter; in the
-/// driver's seat to the left of the dashboard meter. Off the lanes the sign is left out.
+/// the gear ("R" while rolling backwards). In the chase view they stand under the on-screen meter and its
+/// indicator lamps; in the driver's seat to the left of the dashboard meter. Off the lanes the sign is left out.
 /// </summary>
 internal sealed class DriveHud
 {
@@ -48,7 +49,25 @@ internal sealed class DriveHud
         return lane.X * forward.X + lane.Z * forward.Z;
     }
 
-    public void Draw(Player player, RoadBuilderBase? road, Text? chaseMeter, float unit)
+    private readonly List<UIElement> stripElements = new();
+
+    /// <summary>The lowest window y (y down) of the shown elements under <paramref name="strip"/>, or none.</summary>
+    private float? Bottom(Transform? strip)
+    {
+        if (strip == null || !strip.GameObject.ActiveInHierarchy) return null;
+        stripElements.Clear();
+        strip.GameObject.GetComponentsInChildren(false, stripElements);
+        float? bottom = null;
+        for (int i = 0; i < stripElements.Count; i++)
+        {
+            var r = stripElements[i].ScreenRect;
+            float y = Draw2D.FlipY(r.Y);
+            if (bottom is not float b || y > b) bottom = y;
+        }
+        return bottom;
+    }
+
+    public void Draw(Player player, RoadBuilderBase? road, Text? chaseMeter, Transform? indicatorStrip, float unit)
     {
         var ride = player.Ride;
         if (ride?.Vehicle is not { } body || ride.Controller is not { } controller) return;
@@ -59,8 +78,10 @@ internal sealed class DriveHud
         Vector2 first;
         if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true })
         {
+            // Under the meter, and under the indicator lamps where they stand below it.
             var r = chaseMeter.ScreenRect;
-            first = new Vector2(r.X + radius + 4f * unit, Draw2D.FlipY(r.Y) + radius + 8f * unit);
+            float below = MathF.Max(Draw2D.FlipY(r.Y), Bottom(indicatorStrip) ?? 0f);
+            first = new Vector2(r.X + radius + 4f * unit, below + radius + 8f * unit);
         }
         else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
         {
@@ -114,7 +135,7 @@ internal sealed class DriveHud
     {
         var local = Vector3.Transform(world, camera.WorldToCameraMatrix);
         if (local.Z <= camera.NearClipPlane) return null;
-        float tan = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tan = MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         float nx = local.X / (local.Z * tan * camera.Aspect), ny = local.Y / (local.Z * tan);
         return new Vector2((nx + 1f) * 0.5f * Screen.Width, (1f - ny) * 0.5f * Screen.Height);
     }

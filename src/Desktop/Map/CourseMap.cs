@@ -36,6 +36,8 @@ public sealed class CourseMap
     public IReadOnlyList<Signal1Control> Signals { get; }
     /// <summary>The round turning areas at the open road ends: centre (x, z) and radius.</summary>
     public IReadOnlyList<Vector3> TurningAreas { get; private init; } = [];
+    /// <summary>The ways into the turning areas: from a road's end (x, z) to the area's centre (z, w).</summary>
+    public IReadOnlyList<Vector4> TurningAreaMouths { get; private init; } = [];
     /// <summary>The ground box around every road.</summary>
     public Vector4 Bounds { get; }
 
@@ -75,10 +77,16 @@ public sealed class CourseMap
         // Roads without lanes give their centre lines: the connector roads and the scene's other ramps.
         var laneless = new List<IReadOnlyList<Vector3>>();
         var turning = new List<Vector3>();
+        var mouths = new List<Vector4>();
         if (Content.Road.Connectors.CourseConnectors.Find() is { } connectors)
         {
             foreach (var (_, points) in connectors.CentreLines()) laneless.Add(points);
-            foreach (var area in connectors.TurningAreas) turning.Add(new Vector3(area.Centre.X, area.Centre.Z, Content.Road.Connectors.TurningArea.PAD_RADIUS));
+            foreach (var area in connectors.TurningAreas)
+            {
+                turning.Add(new Vector3(area.Centre.X, area.Centre.Z, Content.Road.Connectors.TurningArea.PAD_RADIUS));
+                // Each mouth: the paved way from the road's end into the loop.
+                foreach (var mouth in area.Mouths) mouths.Add(new Vector4(mouth.End.Position.X, mouth.End.Position.Z, area.Centre.X, area.Centre.Z));
+            }
         }
         foreach (var root in scene.RootObjects)
             foreach (var extra in root.GetComponentsInChildren<Content.Road.MapLine>(includeInactive: true)) laneless.Add(extra.Points);
@@ -98,7 +106,7 @@ public sealed class CourseMap
         var signals = new List<Signal1Control>();
         foreach (var root in scene.RootObjects)
             signals.AddRange(root.GetComponentsInChildren<Signal1Control>(includeInactive: true));
-        return new CourseMap(allLanes, allHighway, outerLanes, outerHighway, platforms, centres, signals) { TurningAreas = turning };
+        return new CourseMap(allLanes, allHighway, outerLanes, outerHighway, platforms, centres, signals) { TurningAreas = turning, TurningAreaMouths = mouths };
     }
 
     /// <summary>

@@ -49,6 +49,14 @@ internal static class MapPainter
         for (int i = 0; i < platforms.Count; i++)
             if (Overlaps(platforms[i], ground)) Quad(view, platforms[i], Paving);
 
+        var mouths = map.TurningAreaMouths;
+        float mouthWidth = MathF.Max(1.5f * unit, CarriagewayWidth * view.PixelsPerMetre);
+        for (int i = 0; i < mouths.Count; i++)
+        {
+            var m = mouths[i];
+            var box = new Vector4(MathF.Min(m.X, m.Z), MathF.Min(m.Y, m.W), MathF.Max(m.X, m.Z), MathF.Max(m.Y, m.W));
+            if (Overlaps(box, ground)) Raylib.DrawLineEx(view.ToScreen(new Vector2(m.X, m.Y)), view.ToScreen(new Vector2(m.Z, m.W)), mouthWidth, City);
+        }
         var turning = map.TurningAreas;
         for (int i = 0; i < turning.Count; i++)
         {

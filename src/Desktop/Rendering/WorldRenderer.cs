@@ -120,7 +120,7 @@ public sealed class WorldRenderer : IDisposable
 
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
-        float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
 
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
@@ -145,7 +145,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var chunk in batcher.Chunks)
         {
             if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
-            var material = binder.Bind(shaders.For(chunk.Material.Shader), chunk.Material);
+            var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
+            var material = binder.Bind(program, chunk.Material);
             SetDoubleSided(chunk.Material);
             foreach (var part in chunk.Parts)
             {

@@ -42,6 +42,25 @@ public sealed class Camera : Behaviour
 
     private float RequirePositive(float value, string what) =>
         value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"The {what} of '{Name}' must be positive and finite.");
+
+    /// <summary>
+    /// The narrowest screen shape (width / height) whose sides the view still reaches: on a narrower screen the
+    /// view keeps that width and shows more above and below instead. 0 keeps the vertical field whatever the shape.
+    /// </summary>
+    public float MinAspectKeepingWidth { get; set; }
+
+    /// <summary>The vertical field of view drawn with: <see cref="FieldOfView"/>, widened on screens narrower than <see cref="MinAspectKeepingWidth"/>.</summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (MinAspectKeepingWidth <= 0f || aspect >= MinAspectKeepingWidth) return FieldOfView;
+            float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * MinAspectKeepingWidth / aspect;
+            return 2f * MathF.Atan(tan) * Mathf.Rad2Deg;
+        }
+    }
+
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>The part of the target drawn into, in 0..1 of its width and height (origin bottom left).</summary>
@@ -103,7 +122,7 @@ public sealed class Camera : Behaviour
         get
         {
             var flip = Mirrored ? Matrix4x4.CreateScale(-1f, 1f, -1f) : Projection.FlipZ;
-            return flip * Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+            return flip * Projection.Perspective(DrawnFieldOfView, Aspect, NearClipPlane, FarClipPlane);
         }
     }
 
@@ -115,7 +134,7 @@ public sealed class Camera : Behaviour
         float w = Screen.Width, h = Screen.Height;
         float nx = pixel.X / w * 2f - 1f;
         float ny = pixel.Y / h * 2f - 1f;
-        float tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tan = MathF.Tan(DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(nx * tan * Aspect, ny * tan, 1f);
         var direction = Vector3.Normalize(Transform.TransformDirection(local));
         return new Ray(Transform.Position + direction * NearClipPlane, direction);

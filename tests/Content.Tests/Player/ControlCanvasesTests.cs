@@ -34,6 +34,23 @@ public sealed class ControlCanvasesTests : IDisposable
     }
 
     [Fact]
+    public void TouchControls_AreTheControlsAndTheWheel_NotTheMeterTheLampsOrTheDialog()
+    {
+        var driving = ControlCanvases.BuildDriving();
+        var walking = ControlCanvases.BuildWalking();
+        var dialog = ControlCanvases.BuildReturnToMenu();
+        foreach (var canvas in new[] { driving, walking })
+            Assert.All(canvas.GetComponentsInChildren<ControllerButton>(true), c =>
+                Assert.True(c.GameObject.GetComponent<Button>()!.IsTouchControl, $"{c.Name} should fade with the touch controls"));
+        Assert.True(driving.Transform.Find("handle")!.GameObject.GetComponent<Image>()!.IsTouchControl, "the steering wheel fades too");
+
+        var stays = driving.GetComponentsInChildren<UIElement>(true).Where(e => e.GameObject.GetComponent<ControllerButton>() == null && e.Name != "handle");
+        Assert.NotEmpty(stays);   // the meter and the indicator lamps
+        Assert.All(stays, e => Assert.False(e.IsTouchControl, $"{e.Name} should stay drawn"));
+        Assert.All(dialog.GetComponentsInChildren<UIElement>(true), e => Assert.False(e.IsTouchControl, $"the dialog's {e.Name} should stay drawn"));
+    }
+
+    [Fact]
     public void WalkingCanvasAndDialog_StartHidden_AndTheirHoldersFindTheirButtons()
     {
         var walking = ControlCanvases.BuildWalking();
