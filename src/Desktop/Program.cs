@@ -10,17 +10,12 @@ public static class Program
     /// <summary>The menu; the start scene when none is named.</summary>
     public const string DefaultScene = "select";
 
-    /// <summary>The formats a screenshot can be saved in, by file extension.</summary>
-    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png"];
+    /// <summary>The formats raylib writes a screenshot in, by file extension (its .tga export fails; .jpg is quality 90).</summary>
+    public static readonly IReadOnlyList<string> ScreenshotFormats = [".png", ".bmp", ".jpg", ".qoi"];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>
-    /// The whole program: 0 on success (also when a signal or the window's close button ended the run), 2 for
-    /// a bad command line, an unknown scene or a bad replay file, 3 when the game failed (a crash record was
-    /// written), 4 when no window can open, 5 when an output file (the stats, a screenshot, a recording) cannot
-    /// be written, 6 when the renderer's shaders are missing.
-    /// </summary>
+    /// <summary>The whole program; its exit code is one of <see cref="ExitCodes"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         Options options;
@@ -33,14 +28,14 @@ public static class Program
         {
             error.WriteLine($"error: {e.Message}");
             error.WriteLine(Options.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (options.Help)
         {
             output.WriteLine(Options.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
-        if (!OutputsWritable(options, error)) return 5;
+        if (!OutputsWritable(options, error)) return ExitCodes.OutputUnwritable;
 
         Replay? replay = null;
         if (options.ReplayFile != null)
@@ -49,12 +44,12 @@ public static class Program
             catch (ReplayFormatException e)
             {
                 error.WriteLine($"error: {e.Message}");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
             if (Disagreement(options, replay.Header) is string why)
             {
                 error.WriteLine($"error: {why}");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
         }
 
@@ -77,13 +72,13 @@ public static class Program
         if (!SceneManager.IsRegistered(scene) && !SceneManager.RegisteredEntries.Contains(scene))
         {
             error.WriteLine(SceneManager.UnknownScene(scene).Message);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         var header = new ReplayHeader(scene, seed, offline, autopilot, 0);
         StreamWriter? recording = null;
         if (options.RecordFile != null && !Write("recording", options.RecordFile, () => recording = new StreamWriter(options.RecordFile, append: false, new UTF8Encoding(false)), error))
-            return 5;
+            return ExitCodes.OutputUnwritable;
         using var _ = recording;
         var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
@@ -110,14 +105,14 @@ public static class Program
             else
             {
                 int code = WindowHost.Run(options, scene, sim, player, shutdown, error);
-                if (code != 0 && code != 5) return code;
-                if (code == 5) return FinishRun(options, sim, stats, scene, output, error, failed: true);
+                if (code != ExitCodes.Ok && code != ExitCodes.OutputUnwritable) return code;
+                if (code == ExitCodes.OutputUnwritable) return FinishRun(options, sim, stats, scene, output, error, failed: true);
             }
         }
         catch (Exception e)
         {
             ReportCrash(e, seed, args, sim, error);
-            return 3;
+            return ExitCodes.GameFailed;
         }
         finally
         {
@@ -129,12 +124,12 @@ public static class Program
     /// <summary>After the last frame: the recording and the stats written, the scene (and its native physics) released.</summary>
     private static int FinishRun(Options options, SimulationFrames sim, FrameStats stats, string scene, TextWriter output, TextWriter error, bool failed)
     {
-        int result = failed ? 5 : 0;
-        if (options.RecordFile != null && !Write("recording", options.RecordFile, sim.Recorder.Finish, error)) result = 5;
+        int result = failed ? ExitCodes.OutputUnwritable : ExitCodes.Ok;
+        if (options.RecordFile != null && !Write("recording", options.RecordFile, sim.Recorder.Finish, error)) result = ExitCodes.OutputUnwritable;
         if (options.SoakReportFile != null && sim.Probe != null
             && !Write("soak report", options.SoakReportFile, () => sim.Probe.Report.Write(options.SoakReportFile, scene, sim.Count, ErrorLog.Messages), error))
-            result = 5;
-        if (options.StatsFile != null && !Write("stats file", options.StatsFile, () => stats.Write(options.StatsFile, scene), error)) result = 5;
+            result = ExitCodes.OutputUnwritable;
+        if (options.StatsFile != null && !Write("stats file", options.StatsFile, () => stats.Write(options.StatsFile, scene), error)) result = ExitCodes.OutputUnwritable;
         output.WriteLine($"{stats.Frames} frames of '{scene}', frame p50 {stats.Percentile(50):0.000} ms, p99 {stats.Percentile(99):0.000} ms, {ErrorLog.TotalCount} errors");
         SceneManager.LoadEmpty();
         return result;

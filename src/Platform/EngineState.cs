@@ -20,7 +20,9 @@ namespace TruckGame.Platform;
 /// <item><see cref="ShaderGlobals"/>: the shader parameters every program reads, written afresh each frame.</item>
 /// <item><see cref="DebugDraw"/>, <see cref="ErrorLog"/>, <see cref="Counters"/>: one run's diagnostics.</item>
 /// </list>
-/// The game adds the day-or-night flag of the menus, which a scene change keeps by design.
+/// The game adds the day-or-night flag of the menus (LoadSceneDataMap4.Night), which a scene change keeps by
+/// design, the host's --autopilot switch (PlayerAutopilot.SwitchedOn) and the lane query of the reset help
+/// (LaneResetQuery.Current, which tests replace).
 /// </remarks>
 public static class EngineState
 {

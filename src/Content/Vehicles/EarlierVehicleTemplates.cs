@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Platform;
 
@@ -26,9 +27,13 @@ public sealed class EarlierVehicleTemplates : IContentModule
         Resources.Register<Template>(NpcVehicleHandler2OogataHira.TEMPLATE, static () => new OogataHiraTemplate(LaneDriver));
         Resources.Register<Template>(NpcVehicleHandler2Oogata2.TEMPLATE, static () => new Oogata2Template(LaneDriver));
         Resources.Register<Template>(NpcVehicleHandler2Kei.TEMPLATE, static () => new KeiCarTemplate(LaneDriver));
-        Resources.Register<Template>(NpcVehicleHandler2Trailer.TEMPLATE, static () => new TrailerTemplate(TrailerHeadLaneDriver));
+        Resources.Register<Template>(NpcVehicleHandler2Trailer.TEMPLATE, static () => new TrailerTemplate(TrailerHeadLaneDriver, DetectionBox));
 
-        Resources.Register<Template>(PLAYER_CAR, static () => new OogataTemplate(static body => body.AddComponent<EngineSound>()));
+        Resources.Register<Template>(PLAYER_CAR, static () => new OogataTemplate(static body =>
+        {
+            body.AddComponent<EngineSound>();
+            DetectionBox(body);
+        }));
     }
 
     private static void PathListDriver(GameObject body)
@@ -49,7 +54,33 @@ public sealed class EarlierVehicleTemplates : IContentModule
             if (wheel != null) wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = LANE_DRIVER_GRIP };
         body.AddComponent<NpcCarControl2>();
         body.AddComponent<EngineSound>();
-        Parts.Empty(body.Transform, "DetectionCollider");
+        DetectionBox(body);
+    }
+
+    /// <summary>
+    /// "DetectionCollider": a trigger box around the body's collision boxes, reaching down to the road. The
+    /// earlier generation's probes run at lane-node height and half a metre above the road, below the cab and
+    /// cargo boxes of a truck; they find vehicles by this box. Triggers take no part in contacts or wheel rays.
+    /// </summary>
+    private static void DetectionBox(GameObject body)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var boxes = new List<BoxCollider>();
+        body.GetComponentsInChildren(true, boxes);
+        foreach (var box in boxes)
+        {
+            var offset = box.Transform.LocalPosition;
+            min = Vector3.Min(min, offset + box.Center - box.Size / 2f);
+            max = Vector3.Max(max, offset + box.Center + box.Size / 2f);
+        }
+        min.Y = -0.3f;
+        var detection = Parts.Empty(body.Transform, "DetectionCollider");
+        detection.Tag = TruckRig.VehicleTag;
+        var trigger = detection.AddComponent<BoxCollider>();
+        trigger.Center = (min + max) / 2f;
+        trigger.Size = max - min;
+        trigger.IsTrigger = true;
     }
 
     /// <summary>The head's front lamps hang under "p/Trailer", where this generation's blinker looks for them.</summary>

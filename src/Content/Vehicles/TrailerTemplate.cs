@@ -9,7 +9,8 @@ namespace TruckGame.Content;
 /// "KaijouKontena", two bodies joined by a hitch at the fifth wheel. The container carries the rear lamps.
 /// </summary>
 /// <param name="headControls">What commands the head; the vehicle controller and engine sound when none is given.</param>
-internal sealed class TrailerTemplate(Action<GameObject>? headControls = null) : Template
+/// <param name="towedParts">What else the container carries, added last.</param>
+internal sealed class TrailerTemplate(Action<GameObject>? headControls = null, Action<GameObject>? towedParts = null) : Template
 {
     public const string ResourcePath = TrailerVehicleHandlerBuilder.RESOURCE_PATH;
 
@@ -171,6 +172,7 @@ internal sealed class TrailerTemplate(Action<GameObject>? headControls = null) :
         var hitch = boxBody.AddComponent<Hitch>();
         hitch.ConnectedBody = headBody.GetComponent<Rigidbody>();
         hitch.Anchor = new Vector3(0, FifthWheelY, 0);
+        towedParts?.Invoke(boxBody);
         return root;
     }
 }

@@ -30,7 +30,7 @@ internal sealed class ShutdownSignal : IDisposable
         if (requested)
         {
             // The second signal: the player means it.
-            Environment.Exit(128 + SignalNumber(context.Signal));
+            Environment.Exit(ExitCodes.SecondSignal(SignalNumber(context.Signal)));
             return;
         }
         requested = true;

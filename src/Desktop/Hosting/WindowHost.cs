@@ -27,7 +27,7 @@ public static partial class WindowHost
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
             error.WriteLine($"error: could not open a window: {why}. {advice}");
-            return 4;
+            return ExitCodes.NoWindow;
         }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -37,7 +37,7 @@ public static partial class WindowHost
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine($"error: could not open a window. {advice}");
-            return 4;
+            return ExitCodes.NoWindow;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -49,12 +49,12 @@ public static partial class WindowHost
         {
             error.WriteLine($"error: {e.Message}");
             Raylib.CloseWindow();
-            return 6;
+            return ExitCodes.ShadersMissing;
         }
 
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
-        int code = 0;
+        int code = ExitCodes.Ok;
         try
         {
             UpdateScreenSize();
@@ -78,7 +78,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
-                    if (replay.Next() is { } played) sim.Run(played, Bindings);
+                    if (replay.Next() is { } played) sim.Run(played);
                 }
                 else
                 {
@@ -98,7 +98,7 @@ public static partial class WindowHost
                 overlay.Draw(Renderer);
                 Play.DrawOnTop(now, error);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = 5;
+                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 if (lastFrame) break;
             }

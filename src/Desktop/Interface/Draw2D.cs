@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace TruckGame.Desktop;
@@ -12,8 +11,6 @@ internal static unsafe class Draw2D
 {
     /// <summary>The default font's cell height: sizes are multiples of it for crisp pixels where they can be.</summary>
     private const float FontBase = 10f;
-
-    private static byte[] utf8 = new byte[256];
 
     /// <summary>The window's y of a game y.</summary>
     public static float FlipY(float y) => TruckGame.Platform.Screen.Height - y;
@@ -37,13 +34,13 @@ internal static unsafe class Draw2D
     /// <summary>The size of a text at a font size, in pixels.</summary>
     public static Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = Rendering.Utf8Text.Encode(text)) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
     }
 
     /// <summary>Draws text with its top-left corner at a point of raylib's y-down space (inside a local frame or not).</summary>
     public static void Text(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
-        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, topLeft, size, Spacing(size), color);
+        fixed (byte* p = Rendering.Utf8Text.Encode(text)) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
     /// <summary>Draws text centred on a point of raylib's y-down space; over the scene a shadow keeps it legible.</summary>
@@ -60,14 +57,5 @@ internal static unsafe class Draw2D
         float offset = MathF.Max(1f, MathF.Round(size / 14f));
         Text(text, topLeft + new Vector2(offset, offset), size, new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.6f)));
         Text(text, topLeft, size, color);
-    }
-
-    private static byte[] Encode(string text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, utf8, 0);
-        utf8[n] = 0;
-        return utf8;
     }
 }

@@ -14,6 +14,8 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly ShaderProgram lit, unlit, reflector;
     private readonly ShaderProgram[] road = new ShaderProgram[MaxProjectors + 1];
     private readonly ShaderProgram[] all;
+    private static readonly string[] MatrixNames = ["_ProjectorMatrixVP_0", "_ProjectorMatrixVP_1", "_ProjectorMatrixVP_2", "_ProjectorMatrixVP_3"];
+    private readonly Frustum[] projectorFrusta = new Frustum[MaxProjectors];
 
     public ShaderLibrary(string shaderFolder)
     {
@@ -34,6 +36,20 @@ internal sealed class ShaderLibrary : IDisposable
     {
         var o = ShaderGlobals.Vectors.TryGetValue(OpacityName, out var v) ? v : default;
         ActiveProjectors = o.W > 0 ? 4 : o.Z > 0 ? 3 : o.Y > 0 ? 2 : o.X > 0 ? 1 : 0;
+        for (int i = 0; i < ActiveProjectors; i++) projectorFrusta[i] = Frustum.From(ShaderGlobals.GetMatrix(MatrixNames[i]));
+    }
+
+    /// <summary>
+    /// The road variant for a surface inside <paramref name="bounds"/>: up to the last light pool whose
+    /// projector frustum (100 m deep) reaches it. The road beyond every lamp's reach, and behind the lamps
+    /// in the mirrors, is drawn without the pools' cost.
+    /// </summary>
+    public ShaderProgram RoadFor(in Bounds bounds)
+    {
+        int count = 0;
+        for (int i = 0; i < ActiveProjectors; i++)
+            if (projectorFrusta[i].Intersects(bounds)) count = i + 1;
+        return road[count];
     }
 
     public ShaderProgram For(ShaderKind kind) => kind switch

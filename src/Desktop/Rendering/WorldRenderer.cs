@@ -145,7 +145,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var chunk in batcher.Chunks)
         {
             if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
-            var material = binder.Bind(shaders.For(chunk.Material.Shader), chunk.Material);
+            var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
+            var material = binder.Bind(program, chunk.Material);
             SetDoubleSided(chunk.Material);
             foreach (var part in chunk.Parts)
             {

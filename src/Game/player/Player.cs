@@ -41,7 +41,18 @@ public partial class Player : Behaviour, IPlayerPosition
     private EDriveCameraMode driveCameraMode = EDriveCameraMode.In;
     private EWalkMode walkMode = EWalkMode.Walk;
     private EHandleMode handleMode = EHandleMode.Button;
-    private readonly ThirdParsonCameraWork driveThirdParsonCameraWork = new();
+    /// <summary>
+    /// The chase rig trails the truck's centre far enough back that the rear of a 12 m truck, with its tail,
+    /// brake and signal lamps, stays in the picture (9.5 to 11 m put it 3.5 m behind the tail, which hid them).
+    /// </summary>
+    private readonly ThirdParsonCameraWork driveThirdParsonCameraWork = new()
+    {
+        MinDistanceToTarget = CHASE_MIN_DISTANCE,
+        MaxDistanceToTarget = CHASE_MAX_DISTANCE,
+        DistanceToTarget = CHASE_MAX_DISTANCE,
+    };
+    public const float CHASE_MIN_DISTANCE = 13.5f;
+    public const float CHASE_MAX_DISTANCE = 15f;
     private bool needResetCameraRotate;
     private float changeToBackCameraTimer;
     private TouchScreenHandleControler touchScreenHandleControler = null!;

@@ -42,9 +42,13 @@ public sealed class PathPointReader : Behaviour
             root[k] = PathPoint.LoadOrReport(PATHS[k], this);
             all[k].Clear();
             root[k]?.GetAll(all[k]);
+            Counters.Set(PointsCounter(k), all[k].Count);
         }
         playerCar = GameObject.Find(PLAYER_CAR);
     }
+
+    /// <summary>The stats counter of how many points path <paramref name="k"/> loaded ("path_2_points" for path 0, whose asset is "Path/path_2").</summary>
+    public static string PointsCounter(int k) => PATHS[k]["Path/".Length..] + "_points";
 
     /// <summary>The first point of path <paramref name="index"/>, or none when that path did not load.</summary>
     public PathPoint? GetRoot(int index) => all[index].Count > 0 ? all[index][0] : null;

@@ -62,7 +62,7 @@ public partial class NpcCarControl2
         probes.Add((p + BODY_SIDE * r, p + LOOK_AHEAD * n + BODY_SIDE * r));
         probes.Add((p - BODY_SIDE * r, p + LOOK_AHEAD * n - BODY_SIDE * r));
         var q = target;
-        for (int k = 0; k < LANE_SEGMENTS; k++)
+        for (int k = 0; k < LANE_SEGMENTS && q.Next.Count > 0; k++)
         {
             var next = q.Next[0];
             AddLaneProbes(q.Pos, next.Pos);
@@ -90,8 +90,8 @@ public partial class NpcCarControl2
         var neighbour = target == null ? null : side == HorizontalDirection.Leht ? target.LeftLane : target.RightLane;
         if (neighbour == null) return false;
         var q = neighbour;
-        for (int i = 0; i < 4; i++) q = q.Prev[0];
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 4 && q.Prev.Count > 0; i++) q = q.Prev[0];
+        for (int i = 0; i < 6 && q.Next.Count > 0; i++)
         {
             var next = q.Next[0];
             AddLaneProbes(q.Pos, next.Pos);
@@ -170,7 +170,6 @@ public partial class NpcCarControl2
         for (int i = 0; i < probeBoxes.Count; i++)
         {
             var box = probeBoxes[i];
-            if (box.IsTrigger) continue;
             var t = box.Transform;
             float hit = SegmentBox(t.InverseTransformPoint(a), t.InverseTransformPoint(b), box.Center, box.Size * 0.5f);
             if (hit < best) best = hit;

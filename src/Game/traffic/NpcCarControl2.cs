@@ -17,6 +17,8 @@ public partial class NpcCarControl2 : Behaviour
     public const float STEERING = 0.75f;
     public const float TARGET_RANGE = 300f;
     public const float SIGNAL_SECONDS = 3f;
+    /// <summary>Speed (m/s) below which the anti-stuck pulse reverses for a frame.</summary>
+    public const float STUCK_SPEED = 0.05f;
 
     protected CarController? carController;
     protected RoadPartsPathPoint? targetPathNode;
@@ -30,6 +32,7 @@ public partial class NpcCarControl2 : Behaviour
     private MeshRenderer? m_tail_light_in_on, m_tail_light_in_off, m_tail_light_out_on, m_tail_light_out_off;
     protected NpcCarControl2? playerNpcCarControl2;
     protected Rigidbody? myRigidbody;
+    private bool prevFrameAntiStuck;
 
     public float SpeedKmH { get; protected set; }
     public bool NeedDelete { get; protected set; }
@@ -98,7 +101,7 @@ public partial class NpcCarControl2 : Behaviour
 
     protected static RoadPartsPathPoint On(RoadPartsPathPoint p, int steps)
     {
-        for (int i = 0; i < steps; i++) p = p.Next[0];
+        for (int i = 0; i < steps && p.Next.Count > 0; i++) p = p.Next[0];
         return p;
     }
 
@@ -127,8 +130,7 @@ public partial class NpcCarControl2 : Behaviour
         ChangeLane(response.Side, vs);
         TickTurnSignal();
 
-        float throttle = BodySpeed() < 0.05f ? -1f : response.Throttle;
-        Drive(steering, throttle, response.Brake);
+        Drive(steering, AntiStuck(response.Throttle), response.Brake);
     }
 
     private FrontVehicle FrontOf(NpcCarControl2 front, Vector3 dir) =>
@@ -175,7 +177,7 @@ public partial class NpcCarControl2 : Behaviour
         if (target == null || !LaneChangeable(side)) return;
         var neighbour = side == HorizontalDirection.Leht ? target.LeftLane : target.RightLane;
         if (neighbour == null) return;
-        if (vs >= 30f) neighbour = neighbour.Next[0];
+        if (vs >= 30f && neighbour.Next.Count > 0) neighbour = neighbour.Next[0];
         targetPathNode = neighbour;
         sizikiTimer = 0f;
         if (side == HorizontalDirection.Leht) blinkerControler?.BtnL();
@@ -191,6 +193,18 @@ public partial class NpcCarControl2 : Behaviour
         sizikiTimer = -1f;
         blinkerControler?.BtnHazard();
         blinkerControler?.BtnHazard();
+    }
+
+    /// <summary>
+    /// Below 0.05 m/s the throttle becomes -1 for one frame, which releases brakes a standstill left on; the
+    /// next frame keeps the throttle asked for. Held at -1 for as long as the truck is that slow, a truck that
+    /// had stopped would only rock between reverse and forward and never drive off again.
+    /// </summary>
+    private float AntiStuck(float throttle)
+    {
+        bool pulse = BodySpeed() < STUCK_SPEED && !prevFrameAntiStuck;
+        prevFrameAntiStuck = pulse;
+        return pulse ? -1f : throttle;
     }
 
     private void Drive(float steering, float throttle, float brake)

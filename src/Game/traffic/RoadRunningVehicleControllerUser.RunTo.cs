@@ -158,9 +158,6 @@ public sealed partial class RoadRunningVehicleControllerUser
         StuckSeconds += Time.DeltaTime;
     }
 
-    public const float STUCK_KMH = 1f;
-    public const float STUCK_CLEAR_DISTANCE = 30f;
-
     private bool StoppedVehicleAhead() =>
         FrontVehicle != null && FrontVehicleDistance < STUCK_CLEAR_DISTANCE && FrontVehicle.SpeedKmH < STUCK_KMH;
 

@@ -33,6 +33,9 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     /// <summary>Body speed (m/s) under which a vehicle that wants to go counts as stuck.</summary>
     public const float ANTI_STUCK_SPEED = 0.0005f;
     public const float SIGNAL_SECONDS = 3f;
+    /// <summary>Below this speed (km/h) with nothing close ahead that explains it, a vehicle's stuck clock runs.</summary>
+    public const float STUCK_KMH = 1f;
+    public const float STUCK_CLEAR_DISTANCE = 30f;
 
     private RoadPartsPathPoint? targetPathNode;
     private RoadPartsPathPoint? neartestPathNodeInTartgetPPLane;

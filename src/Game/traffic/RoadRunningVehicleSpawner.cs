@@ -165,6 +165,9 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         var d = GetControllerUser()!;
         handler.ControllerUser = d;
         d.Init(handler, controller, road!, vehicleManager);
+        // The driver starts on the lane it was placed on: left to find the node nearest its rear, a vehicle placed
+        // in an intersection took up a crossing lane behind it, and left the road.
+        d.TargetPathNode = c;
 
         handler.SetMirrorEnabled(false);
         handler.SetCarAudioEnabled(false);
@@ -174,13 +177,48 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
 
         // A pooled body keeps the motion it had when it was retired: the push starts from rest.
         StopBodies(handler);
-        handler.ApplySpeed(offset + StartingSpeed(c));
+        handler.ApplySpeed(MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler)));
 
         vehicleManager!.AllVehicles.Add(handler);
         allSpawndSelfVehicles.Add(handler);
         spawnedTotal++;
         if (allSpawndSelfVehicles.Count > trafficMax) trafficMax = allSpawndSelfVehicles.Count;
     }
+
+    /// <summary>Deceleration a launched vehicle is assumed able to make, m/s².</summary>
+    public const float LAUNCH_DECELERATION = 4f;
+    /// <summary>Distance kept, beyond the braking distance, to a vehicle ahead of a launch.</summary>
+    public const float LAUNCH_MARGIN = 20f;
+    /// <summary>How near a lane node a vehicle must stand to count as on the lane.</summary>
+    public const float ON_LANE_DISTANCE = 4f;
+
+    /// <summary>
+    /// The fastest launch (km/h) from which the new vehicle can stop short of the first known vehicle standing on
+    /// its lane within 150 m ahead, with 20 m to spare; no limit with none there. The 40 m clearance alone let a
+    /// vehicle launched at 90 km/h run into a queue moving off at a signal.
+    /// </summary>
+    internal static float LaunchLimitKmH(RoadPartsPathPoint c, List<VehicleHandler> known, VehicleHandler? self = null)
+    {
+        var node = c;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && Vector3.Distance(node.Pos, c.Pos) < START_SPEED_REACH; i++)
+        {
+            for (int v = 0; v < known.Count; v++)
+            {
+                var other = known[v];
+                if (other == self || other.Vehicle == null) continue;
+                var p = other.Vehicle.Transform.Position;
+                if (Vector3.Distance(Horizontal(p), Horizontal(node.Pos)) >= ON_LANE_DISTANCE) continue;
+                float free = MathF.Max(0f, Vector3.Distance(p, c.Pos) - LAUNCH_MARGIN);
+                return MathF.Sqrt(2f * LAUNCH_DECELERATION * free) * 3.6f;
+            }
+            var next = node.Next[0];
+            if (next == node) break;
+            node = next;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static void StopBodies(VehicleHandler handler)
     {

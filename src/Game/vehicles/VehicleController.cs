@@ -179,7 +179,7 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>
     /// Puts the vehicle on the lane node after the one nearest to <paramref name="pos"/>, facing along the lane,
-    /// at rest: the bodies' motion, every wheel's spin and its torques are zeroed. Towed bodies come along in the same pose relative to the vehicle: left behind, the hitch would
+    /// at rest: the bodies' motion, every wheel's spin and its torques are zeroed, and the jump costs no fuel. Towed bodies come along in the same pose relative to the vehicle: left behind, the hitch would
     /// drag the pair back across the distance. Without such a node the vehicle stays as it is.
     /// </summary>
     public void ResetHere(Vector3 pos)
@@ -192,6 +192,8 @@ public sealed class VehicleController : Behaviour
         var forward = target - previous;
         if (forward.LengthSquared() > 0f) Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
         Stop(GetComponent<Rigidbody>());
+        // The jump onto the lane is not driven: no fuel for it.
+        prevPos = target;
 
         var towed = Vehicle?.SubVehicle;
         if (towed == null) return;

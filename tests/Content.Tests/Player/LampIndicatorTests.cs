@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Platform;
 
@@ -66,6 +67,37 @@ public sealed class LampIndicatorTests : CourseSessionTest
         Click(dc.Hazard);
         FrameLoop.RunFrame(Dt);
         Assert.Equal(LampIndicators.SignalLit, Face(dc.Hazard).Color);
+        Assert.Empty(ErrorLog.Messages);
+    }
+}
+
+/// <summary>In the chase view the truck's rear lamps are in the picture.</summary>
+public sealed class ChaseViewRearLampTests : CourseSessionTest
+{
+    [Fact]
+    public void ChaseView_ShowsTheRearLamps()
+    {
+        SceneManager.Start("Map4Night");
+        FrameLoop.RunFrame(Dt);
+        var player = GameObject.Find("Player")!.GetComponent<Game.Player>()!;
+        var dc = player.DriveController;
+        dc.ChangeCamera.Pressed();
+        dc.ChangeCamera.Released();
+        dc.ChangeCamera.Clicked();
+        for (int i = 0; i < 30; i++) FrameLoop.RunFrame(Dt);
+        Assert.Equal(Game.Player.EDriveCameraMode.Out, player.DriveCameraMode);
+        var camera = player.PlayerCamera.GetComponent<Camera>()!;
+        var lamps = player.Ride!.InstantiatedObj!.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.GameObject.Name.StartsWith("tail_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(lamps);
+        foreach (var lamp in lamps)
+        {
+            var p = lamp.Bounds.Center;
+            var clip = Vector4.Transform(Vector4.Transform(new Vector4(p, 1f), camera.WorldToCameraMatrix), camera.ProjectionMatrix);
+            Assert.True(clip.W > 0, $"{lamp.GameObject.Name} is behind the camera");
+            float x = (clip.X / clip.W + 1f) / 2f * Screen.Width, y = (1f - clip.Y / clip.W) / 2f * Screen.Height;
+            Assert.True(x is > 0 and < 1280 && y is > 0 and < 720, $"{lamp.GameObject.Name} is off the screen at ({x:0}, {y:0})");
+        }
         Assert.Empty(ErrorLog.Messages);
     }
 }

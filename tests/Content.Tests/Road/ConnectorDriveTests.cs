@@ -86,6 +86,49 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
         return MathF.Min(TargetSpeedKmH, 3.6f * MathF.Sqrt(2f * radius));
     }
 
+    /// <summary>Into the turning area beyond an open end, once round its 25 m loop and back out the way it came.</summary>
+    [Theory]
+    [InlineData("TurnAvenueWest-1181", CityDimensions.LANE / 2)]
+    [InlineData("TurnChainCNorth", 7f)]     // on pillars, 56 m up
+    [InlineData("TurnChainAWest", 7f)]
+    public void AtAnOpenEnd_TheTruckTurnsRoundInTheTurningArea_AndDrivesBackOut(string name, float laneOffset)
+    {
+        SceneManager.Start("Map4Noon");
+        FrameLoop.RunFrame(Dt);
+        var area = CourseConnectors.Find()!.TurningAreas.Single(t => t.Name == name);
+        var mouth = area.Mouths[0].End;
+        float y = mouth.Position.Y;
+        var truck = Player().Ride!;
+        var body = truck.Vehicle!.Transform;
+        // On the left-hand lane, heading out toward the end.
+        var inLane = mouth.Position - mouth.Right * laneOffset;
+        body.SetPositionAndRotation(inLane - mouth.Forward * 6f + new Vector3(0, 0.1f, 0), Rotations.Euler(0, mouth.Heading, 0));
+        truck.RigidbodyObj!.Velocity = Vector3.Zero;
+        FrameLoop.RunFrame(Dt);
+        // Put there by hand, not driven there: the jump's fuel is given back.
+        truck.Controller!.Gas = 100f;
+
+        var route = new List<Vector3>();
+        for (float d = -6f; d < 20f; d += 2.5f) route.Add(inLane + mouth.Forward * d);
+        // The loop, turning right (toward the pad's north side first), once round.
+        var c = area.Centre;
+        float start = MathF.Atan2(route[^1].Z - c.Z, route[^1].X - c.X);
+        for (int i = 0; i <= 64; i++)
+        {
+            float a = start + i * 2 * MathF.PI / 64;
+            route.Add(new Vector3(c.X + MathF.Cos(a) * TurningArea.LOOP_RADIUS, y, c.Z + MathF.Sin(a) * TurningArea.LOOP_RADIUS));
+        }
+        var outLane = mouth.Position + mouth.Right * laneOffset;
+        for (float d = 22f; d > -12f; d -= 2.5f) route.Add(outLane + mouth.Forward * d);
+
+        var drive = DriveAlong(route, p => Vector3.Dot(p - mouth.Position, mouth.Forward) < -3f, maxKmH: 18f);
+        output.WriteLine($"drove {drive.Distance:0} m, steepest {drive.MaxGrade:P1}, ends at {body.Position}");
+        Assert.Null(drive.OffRoad);
+        Assert.True(drive.Distance > 2 * MathF.PI * TurningArea.LOOP_RADIUS, $"the truck drove only {drive.Distance:0} m");
+        float angle = Mathf.Angle(-mouth.Forward, Mathf.Horizontal(truck.Direction));
+        Assert.True(angle < 20f, $"the truck leaves the arm {angle:0} degrees off its way back");
+    }
+
     private static Game.Player Player() => GameObject.Find("Player")!.GetComponent<Game.Player>()!;
 
     private static RoadParts PieceOf(RoadBuilderBase road, RoadPartsPathPoint node) => road.AllRoadParts.First(p => p.AllPathNode.Contains(node));
@@ -102,7 +145,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
     }
 
     /// <summary>Steers toward the route a little ahead and holds about 55 km/h until <paramref name="arrived"/>; checks every wheel's ground each frame.</summary>
-    private Drive DriveAlong(List<Vector3> route, Func<Vector3, bool> arrived)
+    private Drive DriveAlong(List<Vector3> route, Func<Vector3, bool> arrived, float maxKmH = TargetSpeedKmH)
     {
         var player = Player();
         var truck = player.Ride!;
@@ -125,8 +168,8 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
             Set(dc.SteeringRightLittle, angle is > 0.7f and <= 10f);
             Set(dc.SteeringLeftLittle, angle is < -0.7f and >= -10f);
             float speed = truck.SpeedKmH;
-            float limit = SafeSpeed(route, index);
-            bool slowing = arrived(p) || route.Count - index < 4;
+            float limit = MathF.Min(maxKmH, SafeSpeed(route, index));
+            bool slowing = arrived(p) && index > route.Count / 2 || route.Count - index < 4;
             Set(dc.Accelerator, !slowing && speed < limit);
             Set(dc.Reverse, !slowing && speed > limit + 5f);
             Set(dc.Handbrake, slowing);

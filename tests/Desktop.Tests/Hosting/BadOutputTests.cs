@@ -71,8 +71,9 @@ public sealed class BadOutputTests : IDisposable
 
     [Theory]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
-    [InlineData("--screenshot shot", "the name has no extension; use .png")]
-    [InlineData("--screenshot shot.jpg", "'.jpg' is not a format the game writes; use .png")]
+    [InlineData("--screenshot shot", "the name has no extension; use .png, .bmp, .jpg, .qoi")]
+    [InlineData("--screenshot shot.tga", "'.tga' is not a format the game writes; use .png, .bmp, .jpg, .qoi")]
+    [InlineData("--screenshot shot.gif", "'.gif' is not a format the game writes")]
     public void ScreenshotThatCannotBeTaken_ExitsWithCode2_SayingWhy(string line, string message)
     {
         var error = new StringWriter();

@@ -19,29 +19,49 @@ internal static class WindowRun
         return null;
     }
 
+    // Window runs of this process start in parallel: each takes a display number of its own, above those
+    // xvfb-run -a hands out, spread by process id so that two test processes seldom meet.
+    private static int nextDisplay = 1000 + Environment.ProcessId % 4000 * 8;
+
+    private static int FreeDisplay()
+    {
+        while (true)
+        {
+            int n = Interlocked.Increment(ref nextDisplay);
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
+    }
+
     /// <summary>
     /// Runs the game with these arguments (under a fresh virtual screen when <paramref name="withScreen"/>).
-    /// xvfb-run -a can hand out a display number that another X server, started at the same moment, takes
-    /// first; such a run is tried again on a new display.
+    /// Another X server started at the same moment can still take the display number first, and on a loaded
+    /// machine a fresh X server sometimes drops its first client; such a run is tried again on a new display.
+    /// At most two virtual screens of this process run at once.
     /// </summary>
     public static (int Code, string Output) Run(bool withScreen, IDictionary<string, string?>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(withScreen, environment, args);
+            (int Code, string Output) result;
+            if (withScreen) Screens.Wait();
+            try { result = RunOnce(withScreen, environment, args); }
+            finally { if (withScreen) Screens.Release(); }
             bool lostDisplay = withScreen && result.Code != 0
                 && (result.Output.Contains("Failed to open display", StringComparison.Ordinal)
                     || result.Output.Contains("does not answer", StringComparison.Ordinal));
-            if (!lostDisplay || attempt == 4) return result;
+            if (!lostDisplay || attempt == 6) return result;
+            Thread.Sleep(250 * attempt);
         }
     }
+
+    private static readonly SemaphoreSlim Screens = new(2);
 
     private static (int Code, string Output) RunOnce(bool withScreen, IDictionary<string, string?>? environment, string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "TruckGame.Desktop.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = withScreen
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", $"-screen 0 {Width}x{Height}x24", dotnet, dll } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-n", FreeDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {Width}x{Height}x24", dotnet, dll } }
             : new ProcessStartInfo(dotnet) { ArgumentList = { dll } };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = true;

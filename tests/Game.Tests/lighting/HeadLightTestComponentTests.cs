@@ -26,7 +26,10 @@ public sealed class HeadLightTestComponentTests : IDisposable
         return p.Transform;
     }
 
-    /// <summary>A 20 m square of ground with its collider and its "col" surface.</summary>
+    /// <summary>
+    /// A 20 m square of ground with its collider, and its "col" surface: the same square in a child moved 1 m
+    /// along x, so a copy taken with the wrong object's transform shows.
+    /// </summary>
     private static void Ground()
     {
         var mesh = new Mesh();
@@ -34,7 +37,12 @@ public sealed class HeadLightTestComponentTests : IDisposable
         mesh.Triangles = [0, 1, 2, 0, 2, 3];
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshCollider>().SharedMesh = mesh;
-        new GameObject("col", ground.Transform).AddComponent<MeshFilter>().Mesh = mesh;
+        var col = new GameObject("col", ground.Transform);
+        col.Transform.LocalPosition = new Vector3(-1, 0, 0);
+        var surface = new Mesh();
+        surface.Vertices = [new(-9, 0, -10), new(-9, 0, 10), new(11, 0, 10), new(11, 0, -10)];
+        surface.Triangles = [0, 1, 2, 0, 2, 3];
+        col.AddComponent<MeshFilter>().Mesh = surface;
     }
 
     [Fact]
@@ -58,6 +66,7 @@ public sealed class HeadLightTestComponentTests : IDisposable
         var mesh = test.meshFilter!.Mesh!;
         Assert.Equal(VehicleHeadLight.MESH_OBJECT_NAME, test.meshObject!.Name);
         Assert.Equal(4, mesh.Vertices.Length);
+        Assert.Equal(new Vector3(10, ProjectionMeshCreator.RAISE, 10), mesh.Vertices[2]);
         Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles);
         // In the first frame the Rot marker has not turned: 2 m to the right of Pos is u = 0.5 + 2 / 4.
         Assert.Equal(new Vector2((10 - 2) * 0.25f + 0.5f, (10 - 1) * 0.25f + 0.5f), mesh.Uv[2]);

@@ -333,7 +333,7 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(60f, rig.Camera.FieldOfView);
         Assert.Same(rig.Truck.Vehicle!.Transform.Find("CameraOut"), rig.Player.CameraTransform);
         Step();
-        var behind = rig.Truck.Center!.Position + new Vector3(0, 3.25f, -9.5f);
+        var behind = rig.Truck.Center!.Position + new Vector3(0, 3.25f, -Player.CHASE_MIN_DISTANCE);
         Assert.True(Vector3.Distance(behind, rig.CameraObject.Transform.Position) < 1e-3f, "the chase view starts behind the truck");
 
         Click(rig.Drive.ChangeCamera);
@@ -356,12 +356,12 @@ public sealed class PlayerTests : IDisposable
         Hold(rig.Drive.CameraRotateReset);
         Step((int)MathF.Round(seconds * 60));
         float z = rig.CameraObject.Transform.Position.Z - rig.Truck.Center!.Position.Z;
-        Assert.Equal(front ? 9.5f : -9.5f, z, 2);
+        Assert.Equal(front ? Player.CHASE_MIN_DISTANCE : -Player.CHASE_MIN_DISTANCE, z, 2);
 
         Let(rig.Drive.CameraRotateReset);
         Step();
         z = rig.CameraObject.Transform.Position.Z - rig.Truck.Center.Position.Z;
-        Assert.Equal(-9.5f, z, 2);
+        Assert.Equal(-Player.CHASE_MIN_DISTANCE, z, 2);
         Assert.Equal(0f, rig.Player.ChangeToBackCameraTimer);
     }
 

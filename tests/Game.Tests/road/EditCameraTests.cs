@@ -170,6 +170,26 @@ public sealed class EditCameraTests : IDisposable
     }
 
     [Fact]
+    public void Space_IntoAFolderThatDoesNotExist_IsReportedByPath()
+    {
+        editor.OutputFile = Path.Combine(Path.GetTempPath(), $"no-such-folder-{Guid.NewGuid():N}", "path_1.txt");
+        ErrorLog.Clear();
+        ErrorLog.Output = TextWriter.Null;
+        try
+        {
+            Tap(Key.Return);
+            Tap(Key.Space);
+            Assert.False(editor.LastSaveWritten);
+            Assert.Contains(ErrorLog.Messages, m => m.Contains(editor.OutputFile, StringComparison.Ordinal));
+        }
+        finally
+        {
+            ErrorLog.Clear();
+            ErrorLog.Output = Console.Error;
+        }
+    }
+
+    [Fact]
     public void Keys_FlyTheCamera_SlowAndFast()
     {
         var start = editor.Transform.Position;

@@ -82,6 +82,28 @@ public sealed class SpawnerRuleTests
         Assert.Equal(speed, S.StartingSpeed(lane[0]));
     }
 
+    [Theory]
+    [InlineData(-1f, float.PositiveInfinity)]   // nobody on the lane ahead: the starting speed as drawn
+    [InlineData(40f, 45.53680f)]                // a vehicle 40 m on: stop within 20 m at 4 m/s²
+    [InlineData(20f, 0f)]                       // 20 m on: launch at rest
+    [InlineData(160f, float.PositiveInfinity)]  // beyond the 150 m looked at
+    public void Launch_StopsShortOfAVehicleOnTheLaneAhead(float ahead, float limitKmH)
+    {
+        TestScene.Fresh();
+        var lane = LaneChain.Straight(30);
+        var known = new List<VehicleHandler>();
+        if (ahead >= 0f)
+        {
+            var queued = new GameObject("queued");
+            queued.Transform.Position = lane[0].Pos + new Vector3(0f, 0, ahead);
+            known.Add(new VehicleHandler { Vehicle = queued });
+        }
+        var beside = new GameObject("beside");
+        beside.Transform.Position = lane[0].Pos + new Vector3(3.5f * 2, 0, 30f);
+        known.Add(new VehicleHandler { Vehicle = beside });
+        Assert.Equal(limitKmH, S.LaunchLimitKmH(lane[0], known), 3);
+    }
+
     [Fact]
     public void StartingSpeed_OnALaneEndingWithin150m_IsItsLastLimit()
     {

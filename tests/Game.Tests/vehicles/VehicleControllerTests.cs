@@ -338,6 +338,28 @@ public class VehicleControllerTests
         Assert.Equal(Vector3.Zero, rig.Rigidbody.AngularVelocity);
     }
 
+    /// <summary>Regression: the jump onto the lane was charged as driving, 500 m of it nearly 4 % of the tank.</summary>
+    [Fact]
+    public void ResetHere_TheJumpOntoTheLaneCostsNoFuel()
+    {
+        var rig = new VehicleRig(withController: true);
+        var c = rig.Controller!;
+        c.IsPlayer = true;
+        TestScene.Step();
+        float gas = c.Gas;
+        LaneResetQuery.Current = new FixedLane(new Vector3(500, 0, 0), new Vector3(490, 0, 0), found: true);
+        try
+        {
+            c.ResetHere(Vector3.Zero);
+        }
+        finally
+        {
+            LaneResetQuery.Current = RoadLaneResetQuery.Instance;
+        }
+        TestScene.Step();
+        Assert.True(gas - c.Gas < 0.01f, $"the reset burnt {gas - c.Gas:0.00} % of the tank");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -8,7 +8,12 @@ namespace TruckGame.Platform.Tests.Regression;
 /// On a road of gentle waves that also run across it, a truck with its wheels straight drifted sideways about
 /// 0.6 m/s and left the road (seen in the 100-truck physics bench). Measured: the truck turns off its line
 /// (1.2 degrees of heading in 25 s at 15 m/s, 1.5 at 25 m/s) while it barely slides in its own frame (about
-/// 0.04 m/s). A floor under the sideways friction cap (the curve's value at 0.015 to 0.03 rad of slip) holds it
+/// 0.04 m/s). The diagonal 3 cm wave does it (the 5 cm wave along the road alone turns it 0.04 degrees), the
+/// anti-roll coupling most (without it 0.39 degrees), the damper not at all: the suspension's push along each
+/// wheel's tilted contact normal leaves a yaw couple (about 460 N m on average at 15 m/s, met by the tyres'
+/// side friction only through slip). The same waves on a mesh four times finer turn the truck more, so the
+/// mesh's facets are not the cause. Pushing along the strut instead, or removing the normal's tilt across the
+/// body, turns the truck the other way about as fast. A floor under the sideways friction cap (the curve's value at 0.015 to 0.03 rad of slip) holds it
 /// to 0.01 to 0.05 m/s but changes cornering enough that the articulated lane change and the edge-climb
 /// regression no longer pass; the mend is not in yet.
 /// </summary>

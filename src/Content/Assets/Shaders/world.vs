@@ -69,10 +69,10 @@ void main()
 
 #ifdef LIT
     vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    // The ambient light comes from the sky: full on faces turned up, two thirds on walls, a third on faces
-    // turned down, so a box's sides stay apart from its top even in the sun's shade. Faces away from the
-    // moon keep a third of its light, so at night shapes read without an ambient light.
-    vec3 light = ambientColor * (0.67 + 0.33 * normal.y) + sunColor * max(dot(normal, -sunDirection), 0.0)
+    // The ambient light comes from the sky: full on tops and walls, less on faces turned down, so a truck's
+    // underside and a deck's soffit stay dark. Faces away from the moon keep a third of its light, so at
+    // night shapes read without an ambient light.
+    vec3 light = ambientColor * (1.0 + 0.45 * min(normal.y, 0.0)) + sunColor * max(dot(normal, -sunDirection), 0.0)
         + moonColor * (0.35 + 0.65 * max(dot(normal, -moonDirection), 0.0));
 #else
     vec3 light = vec3(1.0);

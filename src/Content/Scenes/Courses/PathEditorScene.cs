@@ -21,7 +21,7 @@ public static class PathEditorScene
         CourseScenery.AddSky(scene);
         CoursePlay.SetLight(scene, night: false);
         var editor = new GameObject("EditCamera");
-        editor.Transform.SetPositionAndRotation(CAMERA_START, Rotations.Euler(55f, -90f, 0f));
+        editor.Transform.SetPositionAndRotation(CAMERA_START, Rotations.Euler(65f, -90f, 0f));
         var camera = editor.AddComponent<Camera>();
         camera.FarClipPlane = 2000f;
         editor.AddComponent<EditCamera>();
