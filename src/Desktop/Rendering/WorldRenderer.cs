@@ -186,7 +186,7 @@ public sealed class WorldRenderer : IDisposable
             var material = r.SharedMaterial;
             var mesh = r.Filter?.Mesh;
             if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            if (r.GameObject.IsStatic ? batcher.Contains(r) : groups.Contains(r)) continue;
+            if (batcher.Contains(r) || groups.Contains(r)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             if (!cull.Visible(bounds)) continue;
