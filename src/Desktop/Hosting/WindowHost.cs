@@ -79,7 +79,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
-                    if (replay.Next() is { } played) sim.Run(played, Bindings);
+                    if (replay.Next() is { } played) sim.Run(played);
                 }
                 else
                 {
