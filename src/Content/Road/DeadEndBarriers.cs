@@ -14,6 +14,7 @@ namespace TruckGame.Content.Road;
 public sealed class DeadEndBarriers : Behaviour
 {
     private static readonly Mesh BarrierMesh = BuildMesh();
+    private static readonly Mesh StripesMesh = BuildStripes();
 
     public const float STUB_LENGTH = 20f;
 
@@ -24,8 +25,15 @@ public sealed class DeadEndBarriers : Behaviour
     {
         var mb = new MeshBuilder();
         mb.AddBox(new Vector3(0, 0.6f, 0), new Vector3(2 * MotorwayTemplate.HALF_WIDTH, 1.2f, 1f), BoxFaces.All & ~BoxFaces.Bottom);
-        for (int i = -3; i <= 3; i++) mb.AddBox(new Vector3(i * 4f, 1.3f, 0.52f), new Vector3(2f, 0.2f, 0.02f), BoxFaces.Front);
         return mb.ToMesh("dead_end_barrier");
+    }
+
+    /// <summary>The reflective stripes along the barrier's top, facing the traffic that reaches it.</summary>
+    private static Mesh BuildStripes()
+    {
+        var mb = new MeshBuilder();
+        for (int i = -3; i <= 3; i++) mb.AddBox(new Vector3(i * 4f, 1.3f, 0.52f), new Vector3(2f, 0.2f, 0.02f), BoxFaces.Front);
+        return mb.ToMesh("dead_end_barrier_stripes");
     }
 
     /// <summary>Runs after the "RoadBuilder" holder, which starts first.</summary>
@@ -73,8 +81,9 @@ public sealed class DeadEndBarriers : Behaviour
         var obj = new GameObject("DeadEndBarrier", parent) { IsStatic = true };
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.LookRotation(outward, Vector3.UnitY);
-        var visual = Parts.Visual(obj.Transform, "Barrier", BarrierMesh, RoadMaterials.Concrete);
-        visual.Transform.LocalScale = new Vector3(width / (2 * MotorwayTemplate.HALF_WIDTH), 1, 1);
+        var scale = new Vector3(width / (2 * MotorwayTemplate.HALF_WIDTH), 1, 1);
+        Parts.Visual(obj.Transform, "Barrier", BarrierMesh, RoadMaterials.Concrete).Transform.LocalScale = scale;
+        Parts.Visual(obj.Transform, "Stripes", StripesMesh, RoadMaterials.ReflectiveSign).Transform.LocalScale = scale;
         var box = obj.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.6f, 0);
         box.Size = new Vector3(width, 1.2f, 1f);

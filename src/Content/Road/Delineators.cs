@@ -1,12 +1,12 @@
 namespace TruckGame.Content.Road;
 
 /// <summary>
-/// Delineators: small retro-reflective plates every 20 m along a motorway's walls and rails (white on the
+/// Delineators: small retro-reflective plates every 40 m along a motorway's walls and rails (white on the
 /// outer edges) and on the median (amber), which shine back in the player's headlights at night.
 /// </summary>
 internal static class Delineators
 {
-    public const float SPACING = 20f;
+    public const float SPACING = 40f;
     public const float SIZE = 0.12f;
 
     /// <summary>Plates from lateral <paramref name="s"/> (a wall's face) toward <paramref name="side"/> (the carriageway), centred at height <paramref name="y"/>.</summary>
@@ -14,6 +14,6 @@ internal static class Delineators
     {
         float s0 = s + side * SIZE, s1 = s;
         for (float along = SPACING / 2; along < length; along += SPACING)
-            mesher.Block(mb, along / length, 0.04f, MathF.Min(s0, s1), MathF.Max(s0, s1), y - SIZE / 2, y + SIZE / 2);
+            mesher.Plate(mb, along / length, MathF.Min(s0, s1), MathF.Max(s0, s1), y - SIZE / 2, y + SIZE / 2);
     }
 }

@@ -35,6 +35,15 @@ internal sealed class PathMesher(MotorwayPath path)
         PieceParts.Quad(mb, path.Point(u1, s0, y0), path.Point(u1, s1, y0), path.Point(u1, s1, y1), path.Point(u1, s0, y1), along);
     }
 
+    /// <summary>A flat plate across the path at u between s0..s1 and y0..y1, one face toward each direction of travel.</summary>
+    public void Plate(MeshBuilder mb, float u, float s0, float s1, float y0, float y1)
+    {
+        float du = 0.02f / path.Length;
+        var along = path.Point(Math.Min(u + du, 1f), (s0 + s1) / 2, y0) - path.Point(Math.Max(u - du, 0f), (s0 + s1) / 2, y0);
+        foreach (var facing in new[] { along, -along })
+            PieceParts.Quad(mb, path.Point(u, s0, y0), path.Point(u, s1, y0), path.Point(u, s1, y1), path.Point(u, s0, y1), facing);
+    }
+
     /// <summary>A free-standing box centred at u, <paramref name="lengthAlong"/> metres long along the path.</summary>
     public void Block(MeshBuilder mb, float u, float lengthAlong, float s0, float s1, float y0, float y1)
     {

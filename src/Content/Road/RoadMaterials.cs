@@ -19,6 +19,7 @@ internal static class RoadMaterials
     public static readonly Material Water = new("terrain_river", new Color(0.08f, 0.16f, 0.24f));
     public static readonly Material SignalHousing = new("signal_housing", new Color(0.15f, 0.15f, 0.15f));
     public static readonly Material Delineator = new("road_delineator", new Color(0.85f, 0.85f, 0.82f), ShaderKind.Reflector);
+    public static readonly Material ReflectiveSign = new("road_reflective_sign", new Color(0.95f, 0.8f, 0.1f), ShaderKind.Reflector);
     public static readonly Material MedianDelineator = new("road_delineator_amber", new Color(0.95f, 0.55f, 0.08f), ShaderKind.Reflector);
     public static readonly Material Marker = new("road_marker", Color.Magenta, ShaderKind.Unlit);
 

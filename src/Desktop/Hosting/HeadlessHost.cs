@@ -13,7 +13,6 @@ public static class HeadlessHost
     /// </summary>
     internal static void Run(int frames, SimulationFrames sim, ReplayPlayer? replay, ShutdownSignal? shutdown)
     {
-        var bindings = new ControlBinder();
         for (int i = 0; i < frames; i++)
         {
             if (shutdown is { Requested: true }) break;
@@ -21,7 +20,7 @@ public static class HeadlessHost
             {
                 var frame = replay.Next();
                 if (frame == null) break;
-                sim.Run(frame, bindings);
+                sim.Run(frame);
             }
             else sim.Run(FrameTime, closedAdvert: false);
         }

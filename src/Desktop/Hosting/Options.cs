@@ -25,6 +25,7 @@ public sealed record Options
     /// <summary>--width or --height was given: the window's size comes from the command line, not the settings.</summary>
     public bool SizeGiven { get; init; }
     public bool Version { get; init; }
+    public int? RawFrames { get; init; }
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -46,6 +47,7 @@ public sealed record Options
           --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
           --config FILE       the settings file (default: TruckGame/settings.json in the user's configuration folder)
           --version           print the version and exit
+          --raw-frames N      with a window: after the run, draw its last frame's meshes N times with bare raylib calls (raw_fps in the stats)
           --help              this text
         """;
 }

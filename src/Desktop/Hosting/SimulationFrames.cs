@@ -3,12 +3,16 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// Runs simulation frames the same way for every host: the frame's input goes to the recorder, the frame loop
-/// runs under the stats' clock, and every <see cref="HashInterval"/> frames the physics state is hashed into
-/// the stats. A host that does not step the simulation (paused) records nothing for that frame.
+/// Runs simulation frames the same way for every host: the frame's input goes to the recorder, the keys and pad
+/// press the on-screen buttons bound to them, the frame loop runs under the stats' clock, and every
+/// <see cref="HashInterval"/> frames the physics state is hashed into the stats. A host that does not step the
+/// simulation (paused) neither records nor applies the bindings for that frame.
 /// </summary>
 internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder, int hashInterval)
 {
+    /// <summary>The keys and pad buttons that press the on-screen buttons: the table's unless the window gives the player's.</summary>
+    public ControlBinder Bindings { get; set; } = new();
+
     public const int DefaultHashInterval = 600;
 
     public int HashInterval => hashInterval;
@@ -22,15 +26,16 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     public void Run(float deltaTime, bool closedAdvert)
     {
         recorder.Capture(deltaTime, closedAdvert);
+        Bindings.Apply();
         Step(deltaTime);
     }
 
     /// <summary>One frame of a replay: its input is fed (and recorded as it is), then the bound buttons follow it.</summary>
-    public void Run(InputFrame frame, ControlBinder bindings)
+    public void Run(InputFrame frame)
     {
         frame.Feed();
-        bindings.Apply();
         recorder.Add(frame);
+        Bindings.Apply();
         Step(frame.DeltaTime);
     }
 

@@ -2,13 +2,13 @@ namespace TruckGame.Desktop;
 
 public static partial class WindowHost
 {
-    /// <summary>The player's bindings (the settings file's, else the table's); replays press the table's, as they were recorded.</summary>
-    private static ControlBinder Bindings = new();
-    private static readonly ControlBinder TableBindings = new();
+    /// <summary>The bindings the simulation presses with, for the horn (the window sounds it itself).</summary>
+    private static ControlBinder? liveBindings;
 
-    /// <summary>The keyboard and gamepad press and release the on-screen buttons they are bound to; they read the input fed just before.</summary>
-    private static void ApplyBindings() => Bindings.Apply();
-
-    private static void UseBindings(KeyBindingSet set) =>
-        Bindings = new ControlBinder(set.KeyTable(), set.PadTable(), ControlBindings.PadAxes);
+    /// <summary>The player's bindings for live play; a replay keeps the table's, as recordings are made with them.</summary>
+    private static void UseBindings(SimulationFrames sim, KeyBindingSet set, bool replaying)
+    {
+        if (!replaying) sim.Bindings = new ControlBinder(set.KeyTable(), set.PadTable(), ControlBindings.PadAxes);
+        liveBindings = sim.Bindings;
+    }
 }

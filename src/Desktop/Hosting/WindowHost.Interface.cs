@@ -5,12 +5,11 @@ namespace TruckGame.Desktop;
 /// <summary>The window's input, interface, adverts and sound.</summary>
 public static partial class WindowHost
 {
-    /// <summary>Once per frame before the frame loop: the devices into <see cref="Input"/>, then the bindings.</summary>
-    private static void PollInput()
-    {
-        InterfaceInput.Poll();
-        ApplyBindings();
-    }
+    /// <summary>
+    /// Once per frame before the frame loop: the devices into <see cref="Input"/>. The bindings follow only in a
+    /// frame the simulation steps (<see cref="SimulationFrames"/>): a key tapped while paused presses nothing.
+    /// </summary>
+    private static void PollInput() => InterfaceInput.Poll();
 
     /// <summary>
     /// Once per frame after the 3D scene: the canvases, then the adverts on top. The engine sounds and the
@@ -19,7 +18,7 @@ public static partial class WindowHost
     private static void DrawInterface()
     {
         EngineAudio.Update();
-        EffectAudio.Update(Bindings.IsHeld(ControlBindings.Horn));
+        EffectAudio.Update(liveBindings?.IsHeld(ControlBindings.Horn) ?? false);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
         InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);

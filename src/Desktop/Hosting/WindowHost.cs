@@ -39,8 +39,8 @@ public static partial class WindowHost
         if (options.Fullscreen) settings.Fullscreen = true;
         var keeper = new SettingsKeeper(settingsFile, error);
         settingsScreen = new SettingsScreen(settings, settingsFile.Path);
-        UseBindings(settings.Bindings);
-        keeper.BindingsChanged += () => UseBindings(settings.Bindings);
+        UseBindings(sim, settings.Bindings, replay != null);
+        keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
@@ -64,6 +64,7 @@ public static partial class WindowHost
 
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
+        using var anchor = new RawDrawAnchor();
         int code = ExitCodes.Ok;
         try
         {
@@ -89,7 +90,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
-                    if (replay.Next() is { } played) sim.Run(played, TableBindings);
+                    if (replay.Next() is { } played) sim.Run(played);
                 }
                 else
                 {
@@ -114,6 +115,7 @@ public static partial class WindowHost
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
 
+                if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 Renderer.Render(Screen.Width, Screen.Height);
@@ -127,6 +129,8 @@ public static partial class WindowHost
             }
             frameTimes.Publish();
             Play.Publish();
+            Renderer.Recording = null;
+            if (options.RawFrames is int rawFrames) anchor.Measure(rawFrames, Screen.Width, Screen.Height);
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace TruckGame.Desktop.Map;
 
 /// <summary>
 /// The course as the map draws it, made once per course: the lane graph's links joined into polylines and
-/// thinned for three levels of detail, cut into short runs with their ground boxes so that a view only walks
+/// thinned for four levels of detail, cut into short runs with their ground boxes so that a view only walks
 /// the runs it can see; the centre lines of roads without lanes (the connector roads, ramps) and the turning
 /// areas; the parking platforms of the service areas; the signal heads. Ground points are (x, z).
 /// </summary>
@@ -48,7 +48,8 @@ public sealed class CourseMap
         [
             new Level(1.5f, AddLevel(allLanes, allHighway, tolerance: 0.3f)),
             new Level(0.12f, AddLevel(outerLanes, outerHighway, tolerance: 2f)),
-            new Level(0f, AddLevel(outerLanes, outerHighway, tolerance: 12f)),
+            new Level(0.05f, AddLevel(outerLanes, outerHighway, tolerance: 12f)),
+            new Level(0f, AddLevel(outerLanes, outerHighway, tolerance: 40f)),
         ];
         ServiceAreaPlatforms = platforms;
         ServiceAreaCentres = areaCentres;

@@ -62,7 +62,8 @@ internal static class MapPainter
         {
             var t = turning[i];
             if (t.X + t.Z < ground.X || t.X - t.Z > ground.Z || t.Y + t.Z < ground.Y || t.Y - t.Z > ground.W) continue;
-            Raylib.DrawCircleV(view.ToScreen(new Vector2(t.X, t.Y)), MathF.Max(2f * unit, t.Z * view.PixelsPerMetre), City);
+            float radius = MathF.Max(2f * unit, t.Z * view.PixelsPerMetre);
+            Raylib.DrawPoly(view.ToScreen(new Vector2(t.X, t.Y)), radius < 6f ? 8 : 24, radius, 0f, City);
         }
         DrawRoads(map, view, ground, unit);
         DrawSignals(map, view, ground, unit);

@@ -165,6 +165,9 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         var d = GetControllerUser()!;
         handler.ControllerUser = d;
         d.Init(handler, controller, road!, vehicleManager);
+        // The driver starts on the lane it was placed on: left to find the node nearest its rear, a vehicle placed
+        // in an intersection took up a crossing lane behind it, and left the road.
+        d.TargetPathNode = c;
 
         handler.SetMirrorEnabled(false);
         handler.SetCarAudioEnabled(false);

@@ -13,7 +13,7 @@ public sealed class TrafficWatch
     /// <summary>Closing speed (km/h) above which a new contact counts as a collision.</summary>
     public const float COLLISION_KMH = 5f;
     public const float STUCK_SECONDS = 60f;
-    /// <summary>A vehicle this far below the nearest node of its lane has fallen through the road.</summary>
+    /// <summary>A vehicle this far below its target node has fallen through the road.</summary>
     public const float FALLEN_DEPTH = 5f;
 
     private readonly List<Rigidbody> touching = new(8);
@@ -96,7 +96,8 @@ public sealed class TrafficWatch
             StuckTotal++;
         }
         var p = v.Vehicle!.Transform.Position;
-        var lane = driver.NeartestPathNodeInTartgetPPLane;
+        // The target, not the nearest lane node: a reused driver keeps its last vehicle's nearest node until its first step.
+        var lane = driver.TargetPathNode;
         bool lost = !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) || (lane != null && p.Y < lane.Pos.Y - FALLEN_DEPTH);
         if (lost && !driver.NeedDelete)
         {

@@ -47,6 +47,45 @@ public static class InputFeed
         foreach (var k in heldNow) Input.held.Add(k); // UnionWith would box the enumerator
     }
 
+    /// <summary>
+    /// Sets this frame's keys as they were recorded: held, pressed and released as given rather than derived from
+    /// the frame before (a replay's frames need not follow one another: the window's paused frames are not kept).
+    /// </summary>
+    public static void Keys(IReadOnlyList<Key> held, IReadOnlyList<Key> pressed, IReadOnlyList<Key> released)
+    {
+        Input.held.Clear();
+        for (int i = 0; i < held.Count; i++) Input.held.Add(held[i]);
+        Input.pressed.Clear();
+        for (int i = 0; i < pressed.Count; i++) Input.pressed.Add(pressed[i]);
+        Input.released.Clear();
+        for (int i = 0; i < released.Count; i++) Input.released.Add(released[i]);
+    }
+
+    /// <summary>Sets the mouse as recorded: bit i of each mask for button i held, pressed, released this frame.</summary>
+    public static void Mouse(Vector2 position, int held, int pressed, int released)
+    {
+        Input.MousePosition = position;
+        for (int i = 0; i < 3; i++)
+        {
+            Input.mouseHeld[i] = (held & (1 << i)) != 0;
+            Input.mousePressed[i] = (pressed & (1 << i)) != 0;
+            Input.mouseReleased[i] = (released & (1 << i)) != 0;
+        }
+    }
+
+    /// <summary>Sets the gamepad as recorded: its axes, and bit i of each mask for button i held, pressed, released this frame.</summary>
+    public static void Gamepad(bool connected, ReadOnlySpan<float> axes, int held, int pressed, int released)
+    {
+        Input.GamepadConnected = connected;
+        for (int i = 0; i < Input.axes.Length; i++) Input.axes[i] = connected && i < axes.Length ? axes[i] : 0f;
+        for (int i = 0; i < Input.padHeld.Length; i++)
+        {
+            Input.padHeld[i] = (held & (1 << i)) != 0;
+            Input.padPressed[i] = (pressed & (1 << i)) != 0;
+            Input.padReleased[i] = (released & (1 << i)) != 0;
+        }
+    }
+
     public static void AddTouch(Touch touch) => Input.touches.Add(touch);
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace TruckGame.Platform;
 /// <summary>
 /// The replay file: a version line, the run's scene, seed and network flag, then one line per run of equal
 /// frames ("count dt width height advert keys mouseX mouseY mouseButtons pad touches") and an end line with
-/// the number of frames. Floats are written so that they read back bit for bit.
+/// the number of frames. Floats are written so that they read back bit for bit. Keys are the held ones, "+" after
+/// one that went down this frame, "-" after one let go; button masks are "held" or "held/pressed/released".
 /// </summary>
 /// <example>
 /// truckgame-replay 1
@@ -16,8 +17,10 @@ namespace TruckGame.Platform;
 /// offline 0
 /// autopilot 0
 /// start 0
-/// 120 0.016666668 1280 720 0 W 0 0 0 - -
-/// 30 0.016666668 1280 720 0 A,W 0 0 0 - -
+/// 1 0.016666668 1280 720 0 W+ 0 0 0 - -
+/// 119 0.016666668 1280 720 0 W 0 0 0 - -
+/// 1 0.016666668 1280 720 0 A+,W 0 0 0 - -
+/// 29 0.016666668 1280 720 0 A,W 0 0 0 - -
 /// end 150
 /// </example>
 public static class ReplayFile
@@ -40,15 +43,25 @@ public static class ReplayFile
         line.Append(count.ToString(Invariant)).Append(' ').Append(Float(f.DeltaTime)).Append(' ')
             .Append(f.ScreenWidth.ToString(Invariant)).Append(' ').Append(f.ScreenHeight.ToString(Invariant)).Append(' ')
             .Append(f.CloseAdvert ? '1' : '0').Append(' ');
-        if (f.Keys.Count == 0) line.Append('-');
-        for (int i = 0; i < f.Keys.Count; i++) line.Append(i == 0 ? "" : ",").Append(f.Keys[i].ToString());
-        line.Append(' ').Append(Float(f.MousePosition.X)).Append(' ').Append(Float(f.MousePosition.Y)).Append(' ')
-            .Append(f.MouseButtons.ToString(Invariant)).Append(' ');
+        // Held keys by name, "+" after one that went down this frame; a key let go this frame with "-".
+        int written = 0;
+        for (int i = 0, r = 0; i < f.Keys.Count || r < f.Released.Count;)
+        {
+            bool takeHeld = r >= f.Released.Count || (i < f.Keys.Count && f.Keys[i] < f.Released[r]);
+            var key = takeHeld ? f.Keys[i++] : f.Released[r++];
+            line.Append(written++ == 0 ? "" : ",").Append(key.ToString());
+            if (!takeHeld) line.Append('-');
+            else if (f.Pressed.Contains(key)) line.Append('+');
+        }
+        if (written == 0) line.Append('-');
+        line.Append(' ').Append(Float(f.MousePosition.X)).Append(' ').Append(Float(f.MousePosition.Y)).Append(' ');
+        Buttons(line, f.MouseButtons, f.MousePressed, f.MouseReleased);
+        line.Append(' ');
         if (!f.PadConnected) line.Append('-');
         else
         {
             foreach (var a in f.PadAxes) line.Append(Float(a)).Append(',');
-            line.Append(f.PadButtons.ToString(Invariant));
+            Buttons(line, f.PadButtons, f.PadPressed, f.PadReleased);
         }
         line.Append(' ');
         if (f.Touches.Count == 0) line.Append('-');
@@ -62,6 +75,13 @@ public static class ReplayFile
         }
         line.Append('\n');
         w.Write(line);
+    }
+
+    /// <summary>Held buttons as a bit mask, then "/pressed/released" when any went down or was let go this frame.</summary>
+    private static void Buttons(StringBuilder line, int held, int pressed, int released)
+    {
+        line.Append(held.ToString(Invariant));
+        if (pressed != 0 || released != 0) line.Append('/').Append(pressed.ToString(Invariant)).Append('/').Append(released.ToString(Invariant));
     }
 
     public static void WriteEnd(TextWriter w, long frames) => w.Write($"end {frames.ToString(Invariant)}\n");
@@ -142,16 +162,22 @@ public static class ReplayFile
         if (t[4] is not ("0" or "1")) throw bad($"the advert flag must be 0 or 1, not '{Clip(t[4])}'");
         f.CloseAdvert = t[4] == "1";
         if (t[5] != "-")
-            foreach (var name in t[5].Split(','))
+            foreach (var entry in t[5].Split(','))
             {
-                if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
-                    throw bad($"'{Clip(name)}' is not a key");
-                f.Keys.Add(key);
+                char edge = entry.Length > 1 && entry[^1] is '+' or '-' ? entry[^1] : ' ';
+                var name = edge == ' ' ? entry : entry[..^1];
+                if (name.Length == 0 || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key) || char.IsDigit(name[0]))
+                    throw bad($"'{Clip(entry)}' is not a key");
+                if (f.Keys.Contains(key) || f.Released.Contains(key)) throw bad($"the key {name} is named twice");
+                if (edge == '-') f.Released.Add(key);
+                else f.Keys.Add(key);
+                if (edge == '+') f.Pressed.Add(key);
             }
         f.Keys.Sort();
+        f.Pressed.Sort();
+        f.Released.Sort();
         f.MousePosition = new Vector2(Float(t[6], "the mouse x", bad), Float(t[7], "the mouse y", bad));
-        f.MouseButtons = Int(t[8], "the mouse buttons", bad);
-        if (f.MouseButtons is < 0 or > 7) throw bad($"the mouse buttons must be 0 to 7, not {f.MouseButtons}");
+        (f.MouseButtons, f.MousePressed, f.MouseReleased) = Buttons(t[8], "the mouse buttons", 3, bad);
         if (t[9] != "-")
         {
             var p = t[9].Split(',');
@@ -162,8 +188,7 @@ public static class ReplayFile
                 f.PadAxes[i] = Float(p[i], "a pad axis", bad);
                 if (f.PadAxes[i] is < -1f or > 1f) throw bad($"the pad axis {p[i]} is outside -1 to 1");
             }
-            f.PadButtons = Int(p[^1], "the pad buttons", bad);
-            if (f.PadButtons < 0 || f.PadButtons >= 1 << InputFrame.PadButtonCount) throw bad($"the pad buttons {f.PadButtons} name no buttons");
+            (f.PadButtons, f.PadPressed, f.PadReleased) = Buttons(p[^1], "the pad buttons", InputFrame.PadButtonCount, bad);
         }
         if (t[10] != "-")
             foreach (var touch in t[10].Split(';'))
@@ -177,6 +202,23 @@ public static class ReplayFile
                     new Vector2(Float(p[4], "a touch dx", bad), Float(p[5], "a touch dy", bad))));
             }
         return new ReplayRun(f, count);
+    }
+
+    /// <summary>"held" or "held/pressed/released" bit masks over <paramref name="count"/> buttons; a pressed button is held, a released one is not.</summary>
+    private static (int Held, int Pressed, int Released) Buttons(string text, string what, int count, Func<string, ReplayFormatException> bad)
+    {
+        var parts = text.Split('/');
+        if (parts.Length is not (1 or 3)) throw bad($"{what} '{Clip(text)}' must be held or held/pressed/released");
+        int held = Mask(parts[0]), pressed = parts.Length == 3 ? Mask(parts[1]) : 0, released = parts.Length == 3 ? Mask(parts[2]) : 0;
+        if ((pressed & ~held) != 0 || (released & held) != 0) throw bad($"{what} '{text}': a pressed button must be held, a released one not");
+        return (held, pressed, released);
+
+        int Mask(string m)
+        {
+            int v = Int(m, what, bad);
+            if (v < 0 || v >= 1 << count) throw bad($"{what} '{Clip(text)}' name buttons beyond the {count} there are");
+            return v;
+        }
     }
 
     private static string Field(string? line, string name, Func<string, ReplayFormatException> bad)

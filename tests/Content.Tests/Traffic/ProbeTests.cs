@@ -24,8 +24,9 @@ public sealed class ProbeTests
         var t = new RingTraffic();
         var start = t.Node(1, 11, 5);
         var a = t.Place(start, AT_REST);
-        RingTraffic.Step(2);
         var driver = RingTraffic.Driver(a);
+        Assert.Same(start, driver.TargetPathNode);
+        RingTraffic.Step(2);
         var (alone, _) = driver.DetectFrontVehicle();
         Assert.Null(alone);
 

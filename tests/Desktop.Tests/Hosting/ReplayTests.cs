@@ -59,6 +59,8 @@ public sealed class ReplayTests
     [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 NaN 1280 720 0 - 0 0 0 - -\nend 10\n", 7, "frame time 'NaN' is not a finite number")]
     [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - 0:Pushed:1:1:0:0\nend 10\n", 7, "'Pushed' is not a touch phase")]
     [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0 - -\nend 11\n", 8, "says 11 frames, but its lines hold 10")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 - 0 0 0/1/0 - -\nend 10\n", 7, "a pressed button must be held")]
+    [InlineData("truckgame-replay 1\nscene Conventions\nseed 1\noffline 0\nautopilot 0\nstart 0\n10 0.016666668 1280 720 0 W+,W- 0 0 0 - -\nend 10\n", 7, "the key W is named twice")]
     public void BadReplayFile_ExitsWithCode2_NamingTheFileAndTheLine(string text, int line, string reason)
     {
         using var scratch = new ScratchFolder();
@@ -84,6 +86,9 @@ public sealed class ReplayTests
     {
         var frame = new InputFrame { DeltaTime = 0.0213f, ScreenWidth = 1920, ScreenHeight = 1080, CloseAdvert = true, MousePosition = new(12.25f, 700.1f), MouseButtons = 5, PadConnected = true, PadButtons = 0b10010 };
         frame.Keys.AddRange([Key.A, Key.W, Key.Alpha1, Key.Escape]);
+        frame.Pressed.AddRange([Key.A, Key.Escape]);
+        frame.Released.Add(Key.D);
+        (frame.MousePressed, frame.PadPressed, frame.PadReleased) = (1, 0b10, 0b1);
         frame.PadAxes[0] = -0.333f;
         frame.PadAxes[5] = 1f;
         frame.Touches.Add(new Touch(0, TouchPhase.Moved, new(100.5f, 20f), new(-1.5f, 0.1f)));
@@ -99,6 +104,7 @@ public sealed class ReplayTests
         var run = Assert.Single(read.Runs);
         Assert.Equal(3, run.Count);
         frame.Keys.Sort();
+        frame.Pressed.Sort();
         Assert.True(run.Frame.SameAs(frame), w.ToString());
     }
 

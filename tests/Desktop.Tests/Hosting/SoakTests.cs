@@ -5,7 +5,7 @@ namespace TruckGame.Desktop.Tests;
 
 /// <summary>
 /// Ten simulated minutes of the main course by night, the autopilot driving among traffic (the one-hour run is
-/// bench/Soak/soak.sh): the pools, memory and bodies hold every minute, and nothing throws.
+/// bench/Soak/soak.sh): the pools, memory and bodies hold every minute, nothing throws, no vehicle sticks or collides.
 /// </summary>
 [Collection(nameof(SoakTests))] // runs the game in a child process, beside the other tests
 public sealed class SoakTests
@@ -30,18 +30,12 @@ public sealed class SoakTests
     [InlineData("no_body_below_ground")]
     [InlineData("all_bodies_finite")]
     [InlineData("stuck_total")]
+    [InlineData("traffic_collisions")]
     public void TenMinuteSoak_HoldsTheCheck(string check)
     {
         Assert.Equal(10, TenMinutes.Value.GetProperty("minutes").GetInt32());
         Assert.True(TenMinutes.Value.GetProperty("traffic").GetBoolean(), "no traffic ran: the traffic checks would prove nothing");
         var c = Check(check);
         Assert.True(c.GetProperty("held").GetBoolean(), $"{check}: {c.GetProperty("seen").GetString()}");
-    }
-
-    [Fact(Skip = "traffic vehicles still strike each other: 2 collisions in ten minutes at seed 1")]
-    public void TenMinuteSoak_HasNoTrafficCollision()
-    {
-        var c = Check("traffic_collisions");
-        Assert.True(c.GetProperty("held").GetBoolean(), $"traffic_collisions: {c.GetProperty("seen").GetString()}");
     }
 }

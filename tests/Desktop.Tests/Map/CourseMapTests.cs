@@ -54,7 +54,9 @@ public sealed class CourseMapTests : IDisposable
         // The coarser levels keep every carriageway within their tolerance.
         var outer = road.GetAllPathNode().Where(n => n.LeftLane == null).ToList();
         Assert.All(outer.Where((_, i) => i % 7 == 0), n =>
-            Assert.True(DistanceToLevel(map, map.Levels[2], new Vector2(n.Pos.X, n.Pos.Z)) <= 12.01f, $"{n} off the coarsest map"));
+            Assert.True(DistanceToLevel(map, map.Levels[2], new Vector2(n.Pos.X, n.Pos.Z)) <= 12.01f, $"{n} off the 12 m map"));
+        Assert.All(outer.Where((_, i) => i % 11 == 0), n =>
+            Assert.True(DistanceToLevel(map, map.Levels[3], new Vector2(n.Pos.X, n.Pos.Z)) <= 40.01f, $"{n} off the coarsest map"));
 
         var connectors = CourseConnectors.Find()!;
         Assert.NotEmpty(connectors.Roads);
@@ -66,7 +68,8 @@ public sealed class CourseMapTests : IDisposable
         Assert.True(heads > 0);
         Assert.Equal(heads, map.Signals.Count);
         Assert.Equal(5, map.ServiceAreaCentres.Count);
-        Assert.True(map.LevelFor(0.3f) == map.Levels[1] && map.LevelFor(4f) == map.Levels[0] && map.LevelFor(0.01f) == map.Levels[2]);
+        Assert.Equal([map.Levels[0], map.Levels[1], map.Levels[2], map.Levels[3]], new[] { 4f, 0.3f, 0.08f, 0.01f }.Select(map.LevelFor));
+        Assert.True(map.Levels[3].Runs.Sum(r => r.Count) < map.Levels[2].Runs.Sum(r => r.Count), "the coarsest level has fewer points");
     }
 
     [Fact]
