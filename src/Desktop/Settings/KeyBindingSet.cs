@@ -54,7 +54,8 @@ public sealed class KeyBindingSet
     public event Action? Changed;
 
     /// <summary>The key rows the player can change, in the table's order.</summary>
-    public static readonly int[] EditableKeyRows = Enumerable.Range(0, keyIds.Length).Where(i => follows[i] < 0).ToArray();
+    public static IReadOnlyList<int> EditableKeyRows => editableKeyRows;
+    private static readonly int[] editableKeyRows = Enumerable.Range(0, keyIds.Length).Where(i => follows[i] < 0).ToArray();
 
     public static int KeyRowCount => keyIds.Length;
     public static int PadRowCount => padIds.Length;
@@ -74,10 +75,10 @@ public sealed class KeyBindingSet
         if (key == Key.None) throw new ArgumentException("No key to bind.", nameof(key));
         if (Reserved.TryGetValue(key, out var reason)) return new(RebindOutcome.Refused, Reason: reason);
         if (keys[row] == key) return new(RebindOutcome.Bound);
-        int other = Array.FindIndex(EditableKeyRows, r => r != row && keys[r] == key);
+        int other = Array.FindIndex(editableKeyRows, r => r != row && keys[r] == key);
         if (other >= 0)
         {
-            int otherRow = EditableKeyRows[other];
+            int otherRow = editableKeyRows[other];
             if (!swap) return new(RebindOutcome.Conflict, otherRow);
             SetKey(otherRow, keys[row]);
         }
@@ -138,7 +139,7 @@ public sealed class KeyBindingSet
         return repaired;
     }
 
-    private bool IsUnique() => EditableKeyRows.Select(r => keys[r]).Distinct().Count() == EditableKeyRows.Length && pads.Distinct().Count() == pads.Length;
+    private bool IsUnique() => editableKeyRows.Select(r => keys[r]).Distinct().Count() == editableKeyRows.Length && pads.Distinct().Count() == pads.Length;
 
     /// <summary>The key table with the player's keys, for <see cref="ControlBinder"/>.</summary>
     public ControlBindings.KeyBinding[] KeyTable() => ControlBindings.Keys.Select((k, i) => k with { Key = keys[i] }).ToArray();

@@ -276,8 +276,8 @@ internal sealed class SettingsScreen
         var p = s.Play;
         Option("Window size", () => s.Fullscreen ? "full screen" : $"{s.WindowWidth} x {s.WindowHeight}", d =>
         {
-            int at = Array.IndexOf(UserSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
-            var (w, h) = UserSettings.WindowSizes[Wrap(at < 0 ? 0 : at + d, UserSettings.WindowSizes.Length)];
+            int at = IndexOf(UserSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
+            var (w, h) = UserSettings.WindowSizes[Wrap(at < 0 ? 0 : at + d, UserSettings.WindowSizes.Count)];
             s.WindowWidth = w;
             s.WindowHeight = h;
         });
@@ -305,7 +305,8 @@ internal sealed class SettingsScreen
             ? "Click a control or press Return, then press its new key. Sticks and triggers stay as they are."
             : "Click a control or press Return, then press its new pad button.";
         var rows = keys ? KeyBindingSet.EditableKeyRows : Enumerable.Range(0, KeyBindingSet.PadRowCount).ToArray();
-        for (int i = 0; i < rows.Length; i++)
+        int count = rows.Count;
+        for (int i = 0; i < count; i++)
         {
             int row = rows[i];
             int column = i / ControlRowsPerColumn, line = i % ControlRowsPerColumn;
@@ -411,10 +412,17 @@ internal sealed class SettingsScreen
 
     private static int Wrap(int value, int count) => ((value % count) + count) % count;
 
-    private static int Cycle(int[] values, int current, int direction)
+    private static int Cycle(IReadOnlyList<int> values, int current, int direction)
     {
-        int at = Array.IndexOf(values, current);
-        return values[Wrap(at < 0 ? 0 : at + direction, values.Length)];
+        int at = IndexOf(values, current);
+        return values[Wrap(at < 0 ? 0 : at + direction, values.Count)];
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> values, T value)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(values[i], value)) return i;
+        return -1;
     }
 
     private static float StepVolume(float volume, int direction) => Math.Clamp(MathF.Round(volume * 10f) / 10f + direction * 0.1f, 0f, 1f);

@@ -39,9 +39,9 @@ public sealed class UserSettings
     public KeyBindingSet Bindings { get; init; } = new();
 
     /// <summary>The frame caps the settings screen offers, 0 meaning none.</summary>
-    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
+    public static IReadOnlyList<int> FrameCaps { get; } = [0, 30, 60, 120, 144];
     /// <summary>The draw distances the settings screen offers, in metres.</summary>
-    public static readonly int[] DrawDistances = [300, 600, 1000, MaxDrawDistance];
+    public static IReadOnlyList<int> DrawDistances { get; } = [300, 600, 1000, MaxDrawDistance];
     /// <summary>The window sizes the settings screen offers.</summary>
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (960, 540)];
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(1280, 720), (1600, 900), (1920, 1080), (960, 540)];
 }

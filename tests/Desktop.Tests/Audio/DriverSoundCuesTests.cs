@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace TruckGame.Desktop.Tests.Audio;
 
+[Collection(SharedEngine.Name)]
 public sealed class DriverSoundCuesTests
 {
     private static DriverFacts Driving(float speed, float brake = 0f, bool blinking = false, bool lit = false) =>

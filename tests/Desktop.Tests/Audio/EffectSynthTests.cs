@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace TruckGame.Desktop.Tests.Audio;
 
+[Collection(SharedEngine.Name)]
 public sealed class EffectSynthTests
 {
     private const int Rate = DieselSynth.SampleRate;

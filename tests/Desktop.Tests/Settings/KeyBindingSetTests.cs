@@ -2,6 +2,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Settings;
 
+[Collection(SharedEngine.Name)]
 public sealed class KeyBindingSetTests
 {
     private static int Row(string firstButton, int nth = 1) =>

@@ -3,6 +3,7 @@ using TruckGame.Platform;
 
 namespace TruckGame.Desktop.Tests.Settings;
 
+[Collection(SharedEngine.Name)]
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "truckgame-settings-" + Guid.NewGuid().ToString("N"));
@@ -46,8 +47,8 @@ public sealed class SettingsFileTests : IDisposable
         s.WindowWidth = 1600; s.WindowHeight = 900; s.Fullscreen = true; s.VSync = false; s.FrameCap = 144;
         s.Mirrors = MirrorQuality.Low; s.DrawDistance = 600; s.MasterVolume = 0.25f; s.EngineVolume = 0.5f;
         s.Play.TouchControls = TouchControlsMode.Never; s.Play.Minimap = MinimapOrientation.HeadingUp; s.Play.PauseOnFocusLoss = false;
-        int hornless = KeyBindingSet.EditableKeyRows[0];
-        Assert.Equal(RebindOutcome.Bound, s.Bindings.BindKey(hornless, Key.I, swap: false).Outcome);
+        int accelerator = KeyBindingSet.EditableKeyRows[0];
+        Assert.Equal(RebindOutcome.Bound, s.Bindings.BindKey(accelerator, Key.I, swap: false).Outcome);
         Assert.Equal(RebindOutcome.Bound, s.Bindings.BindPad(0, GamepadButton.DpadUp, swap: true).Outcome);
         file.Save();
 
@@ -57,7 +58,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((1600, 900, true, false, 144), (t.WindowWidth, t.WindowHeight, t.Fullscreen, t.VSync, t.FrameCap));
         Assert.Equal((MirrorQuality.Low, 600, 0.25f, 0.5f), (t.Mirrors, t.DrawDistance, t.MasterVolume, t.EngineVolume));
         Assert.Equal((TouchControlsMode.Never, MinimapOrientation.HeadingUp, false), (t.Play.TouchControls, t.Play.Minimap, t.Play.PauseOnFocusLoss));
-        Assert.Equal(Key.I, t.Bindings.KeyOf(hornless));
+        Assert.Equal(Key.I, t.Bindings.KeyOf(accelerator));
         Assert.Equal(GamepadButton.DpadUp, t.Bindings.PadOf(0));
         Assert.Equal(ControlBindings.PadButtons[0].PadButton, t.Bindings.PadOf(Array.FindIndex(ControlBindings.PadButtons, p => p.PadButton == GamepadButton.DpadUp)));
     }
