@@ -22,7 +22,11 @@ public static class CoursePlay
         // so the vehicles' inputs are written before they move.
         var autopilot = PlayerAutopilot.SwitchedOn ? new GameObject(AUTOPILOT).AddComponent<PlayerAutopilot>() : null;
         var player = new GameObject(PLAYER).AddComponent<Player>();
-        if (autopilot != null) autopilot.Player = player;
+        if (autopilot != null)
+        {
+            autopilot.Player = player;
+            AutopilotRoads.Give(autopilot, scene);
+        }
         var manager = new GameObject(VEHICLE_MANAGER).AddComponent<VehicleManager>();
         manager.player = player;
 

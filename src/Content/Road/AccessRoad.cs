@@ -75,7 +75,9 @@ internal static class AccessRoad
     {
         var samples = Samples();
         var root = new GameObject("AccessRoad") { IsStatic = true };
-        root.AddComponent<MapLine>().Points = samples.Select(s => s.Position).ToArray();
+        var line = root.AddComponent<MapLine>();
+        line.Points = samples.Select(s => s.Position).ToArray();
+        line.HalfWidth = HALF_WIDTH;
         var top = new MeshBuilder();
         var walls = new MeshBuilder();
         var lines = new MeshBuilder();

@@ -10,4 +10,6 @@ namespace TruckGame.Content.Road;
 public sealed class MapLine : Component
 {
     public IReadOnlyList<Vector3> Points { get; set; } = [];
+    /// <summary>Half the road's paved width, m.</summary>
+    public float HalfWidth { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckGame.Platform;
 
 namespace TruckGame.Game;
@@ -6,7 +7,9 @@ namespace TruckGame.Game;
 /// Drives the player's truck for demos and long runs by holding and letting go of the same on-screen driving
 /// buttons a person would: accelerator, brake, steering and hand brake. It follows the lane graph at the
 /// limit, stops for the vehicle ahead, at red signals and before a lane end, using the traffic driver's
-/// decisions without letting that driver touch the truck. Any driving button pressed by the person hands
+/// decisions without letting that driver touch the truck. Where a lane ends at a road without lanes (a
+/// connector, the night start's ramp), or where the truck stands on such a road, it drives that road's
+/// centre line and picks up the lanes at its far end. Any driving button pressed by the person hands
 /// control back for good. Must step before the player driver, which reads the buttons.
 /// </summary>
 public sealed class PlayerAutopilot : Behaviour
@@ -20,6 +23,10 @@ public sealed class PlayerAutopilot : Behaviour
     public const float PLANNED_DECELERATION = 2.5f;
     /// <summary>Metres kept clear of a lane end.</summary>
     public const float LANE_END_MARGIN = 20f;
+    /// <summary>The truck leaves a lane for the road without lanes that continues it this far before the lane's end, m.</summary>
+    public const float JOIN_BEFORE_END = 25f;
+    /// <summary>With no lane node of its lane this close to the front axle (m), the truck looks for a road without lanes under it.</summary>
+    public const float OFF_LANE_DISTANCE = 10f;
 
     public Player? Player;
     private readonly RoadRunningVehicleControllerUser advisor = new() { DrivesController = false };
@@ -32,10 +39,30 @@ public sealed class PlayerAutopilot : Behaviour
     private bool[] heldByMe = [];
     private Button?[] faces = [];
     private Action onPersonPress = null!;
+    private readonly List<LanelessRoad> lanelessRoads = new();
+    private readonly LanelessRoadDriver lanelessDriver = new();
+    private Transform? rearMarker, frontMarker, axleMarker;
+    private RoadPartsPathPoint? servedEnd;
+    private LanelessRoad? servedBy;
 
     /// <summary>False once a person has taken the controls.</summary>
     public bool Engaged { get; private set; } = true;
     public RoadRunningVehicleControllerUser Advisor => advisor;
+    /// <summary>The road without lanes the truck drives now; none while it follows the lane graph.</summary>
+    public LanelessRoad? OnLanelessRoad => lanelessDriver.Road;
+    public LanelessRoadDriver LanelessDriver => lanelessDriver;
+    public IReadOnlyList<LanelessRoad> LanelessRoads => lanelessRoads;
+
+    /// <summary>
+    /// Adds a road without lanes, by its centre line in build order, to drive in both directions; the course
+    /// scene gives its connectors and ramps.
+    /// </summary>
+    public void AddLanelessRoad(string name, IReadOnlyList<Vector3> centreLine, float halfWidthStart, float halfWidthEnd)
+    {
+        var road = new LanelessRoad(name, centreLine, halfWidthStart, halfWidthEnd);
+        lanelessRoads.Add(road);
+        lanelessRoads.Add(road.Reversed());
+    }
 
     protected override void Start()
     {
@@ -78,10 +105,125 @@ public sealed class PlayerAutopilot : Behaviour
         {
             advisor.Init(ride, ride.Controller, road, Player!.VehicleManager);
             boundTo = ride;
+            var own = ride.Controller.Transform;
+            rearMarker = own.Find("Direction/Start");
+            frontMarker = own.Find("Direction/End");
+            axleMarker = ride.Vehicle?.Transform.Find("FrontShaftCenter");
+            lanelessDriver.End();
+            servedEnd = null;
+            servedBy = null;
         }
-        advisor.Tick();
-        Press(Decide(ride.Controller.Vel));
+        float speedKmH = ride.Controller.Vel;
+        if (lanelessDriver.Road == null)
+        {
+            advisor.Tick();
+            bool? endServed = JoinLanelessRoad(speedKmH);
+            if (endServed.HasValue)
+            {
+                Press(Decide(speedKmH, advisor.Throttle, advisor.Brake, advisor.Steering, advisor.PrevFrameAntiStuck, endServed.Value));
+                return;
+            }
+        }
+        if (rearMarker == null || frontMarker == null || axleMarker == null) return;
+        var step = lanelessDriver.Step(rearMarker.Position, frontMarker.Position, axleMarker.Position, ride.Vehicle!.Transform.Position,
+            speedKmH, ride.Controller.CarControllerObj?.m_MaximumSteerAngle ?? 0f, Player!.VehicleManager?.AllVehicles, ride);
+        if (step.handOver)
+        {
+            HandOverToLane();
+            advisor.Tick();
+            Press(Decide(speedKmH, advisor.Throttle, advisor.Brake, advisor.Steering, advisor.PrevFrameAntiStuck, laneEndServed: false));
+            return;
+        }
+        Press(Decide(speedKmH, step.throttle, step.brake, step.steering, antiStuck: false, laneEndServed: true));
     }
+
+    /// <summary>
+    /// Starts driving a road without lanes when the truck's lane ends where one begins (within
+    /// <see cref="JOIN_BEFORE_END"/>), or when the truck stands on one away from any lane. Returns null once it
+    /// drives one; otherwise whether the lane's end ahead is continued by such a road (no stop before it then).
+    /// </summary>
+    private bool? JoinLanelessRoad(float speedKmH)
+    {
+        if (axleMarker == null || lanelessRoads.Count == 0) return false;
+        var axle = axleMarker.Position;
+        float speed = speedKmH / 3.6f;
+        var endNode = advisor.LaneEndNodeAhead(speed * speed / (2f * PLANNED_DECELERATION) + LANE_END_MARGIN + JOIN_BEFORE_END);
+        if (endNode != null)
+        {
+            if (endNode != servedEnd)
+            {
+                servedEnd = endNode;
+                servedBy = RoadBeginningAt(endNode);
+            }
+            if (servedBy == null) return false;
+            if (Horizontal(endNode.Pos - axle).Length() >= JOIN_BEFORE_END) return true;
+            Begin(servedBy);
+            return null;
+        }
+        var nearest = advisor.NeartestPathNodeInTartgetPPLane;
+        if (nearest != null && Vector3.Distance(nearest.Pos, axle) < OFF_LANE_DISTANCE) return false;
+        var under = RoadUnder(axle);
+        if (under == null) return false;
+        Begin(under);
+        return null;
+    }
+
+    private void Begin(LanelessRoad laneless)
+    {
+        var pickUp = LanelessRoadDriver.PickUpAt(road!, laneless, out float lateral);
+        lanelessDriver.Begin(laneless, axleMarker!.Position, pickUp, lateral);
+    }
+
+    /// <summary>Back on the lane graph at the road's far end: the target is the picked-up lane node, moved on ahead of the axle.</summary>
+    private void HandOverToLane()
+    {
+        var target = lanelessDriver.PickUp!;
+        var axle = axleMarker!.Position;
+        var forward = Horizontal(frontMarker!.Position - rearMarker!.Position);
+        for (int i = 0; i < 16 && target.Next[0] != target && Vector3.Dot(Horizontal(target.Pos - axle), forward) < 8f; i++) target = target.Next[0];
+        advisor.TargetPathNode = target;
+        lanelessDriver.End();
+        servedEnd = null;
+        servedBy = null;
+    }
+
+    /// <summary>The road without lanes whose start lies at a lane's end node, running on in the lane's direction.</summary>
+    private LanelessRoad? RoadBeginningAt(RoadPartsPathPoint end)
+    {
+        var laneDirection = Horizontal(end.Pos - end.Prev[0].Pos);
+        if (laneDirection.LengthSquared() < 1e-6f) return null;
+        laneDirection = Vector3.Normalize(laneDirection);
+        LanelessRoad? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var r in lanelessRoads)
+        {
+            var d = r.Start - end.Pos;
+            float distance = Horizontal(d).Length();
+            if (distance > r.HalfWidthStart + 1.5f || MathF.Abs(d.Y) > 3f || Vector3.Dot(laneDirection, r.ForwardAt(0f)) < 0.8f) continue;
+            if (distance >= bestDistance) continue;
+            best = r;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>The road without lanes the front axle stands on, facing its direction of travel, short of its last metres.</summary>
+    private LanelessRoad? RoadUnder(Vector3 axle)
+    {
+        var forward = Horizontal(frontMarker!.Position - rearMarker!.Position);
+        if (forward.LengthSquared() < 1e-6f) return null;
+        forward = Vector3.Normalize(forward);
+        foreach (var r in lanelessRoads)
+        {
+            r.Project(axle, 0, r.Count - 2, out float s, out float lateral, out float height);
+            if (s < 0f || s > r.Length - 2f * JOIN_BEFORE_END || MathF.Abs(height) > 3f || MathF.Abs(lateral) > r.HalfWidthAt(s) + 1.5f) continue;
+            if (Vector3.Dot(forward, r.ForwardAt(s)) < 0.5f) continue;
+            return r;
+        }
+        return null;
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 
     private readonly struct Pedals(bool accelerator, bool brake, bool handbrake, int steer)
     {
@@ -96,14 +238,12 @@ public sealed class PlayerAutopilot : Behaviour
     /// The driver's throttle, brake and steering as button presses: part throttle and part steering become the
     /// share of frames the button is held.
     /// </summary>
-    private Pedals Decide(float speedKmH)
+    private Pedals Decide(float speedKmH, float throttle, float brake, float steering, bool antiStuck, bool laneEndServed)
     {
-        float throttle = advisor.Throttle;
-        float brake = advisor.Brake;
         // The reverse pulse that frees a stuck traffic vehicle is not for a truck driven by the pedals.
-        if (advisor.PrevFrameAntiStuck) throttle = 1f;
+        if (antiStuck) throttle = 1f;
         float stopDistance = speedKmH / 3.6f * (speedKmH / 3.6f) / (2f * PLANNED_DECELERATION) + LANE_END_MARGIN;
-        if (advisor.LaneEndAhead(stopDistance))
+        if (!laneEndServed && advisor.LaneEndAhead(stopDistance))
         {
             throttle = 0f;
             brake = 1f;
@@ -127,7 +267,7 @@ public sealed class PlayerAutopilot : Behaviour
             }
         }
 
-        steeringDelta += advisor.Steering;
+        steeringDelta += steering;
         int steer = 0;
         if (steeringDelta >= 0.5f)
         {

@@ -176,17 +176,20 @@ public sealed partial class RoadRunningVehicleControllerUser
     }
 
     /// <summary>A lane end within <paramref name="distance"/> of the front axle along the lane.</summary>
-    public bool LaneEndAhead(float distance)
+    public bool LaneEndAhead(float distance) => LaneEndNodeAhead(distance) != null;
+
+    /// <summary>The lane's end node when it lies within <paramref name="distance"/> of the front axle along the lane; else none.</summary>
+    public RoadPartsPathPoint? LaneEndNodeAhead(float distance)
     {
         var p = neartestPathNodeInTartgetPPLane;
-        if (p == null || front_shaft_center == null) return false;
+        if (p == null || front_shaft_center == null) return null;
         var from = front_shaft_center.Position;
         for (int i = 0; i < MAX_WALK_NODES && Vector3.Distance(p.Pos, from) < distance; i++)
         {
-            if (p.IsEnd) return true;
+            if (p.IsEnd) return p;
             p = p.Next[0];
         }
-        return false;
+        return null;
     }
 
     /// <summary>The most nodes any walk along the lane takes: far more than any lane of a course holds within its reach.</summary>

@@ -16,6 +16,19 @@ namespace TruckGame.Platform.Tests.Regression;
 /// body, turns the truck the other way about as fast. A floor under the sideways friction cap (the curve's value at 0.015 to 0.03 rad of slip) holds it
 /// to 0.01 to 0.05 m/s but changes cornering enough that the articulated lane change and the edge-climb
 /// regression no longer pass; the mend is not in yet.
+/// Measured since (15 m/s; mean sideways speed -0.21 m/s at 15 m/s, -0.40 at 25): over the cruise the normal's
+/// part across the body gives -504 N m of yaw, its fore-aft part +13, the side impulses +517. A front tyre's mean
+/// side force is 38 N at a mean slip of 6.6e-4 rad after the solve, where its curve gives about 190 N; before the
+/// solve its mean slip is -8e-4 rad. Each wheel reads its slips just after its own suspension push, with the roll
+/// and pitch kicks of the wheels pushed before it and not of those after, and at cruise its side cap is in
+/// proportion to that slip. Reading the slips after every push of the substep, alone: -0.28 m/s, and the truck
+/// leaves the road at 25. Together with the push and the side axis in each wheel's plane (the normal's part
+/// along the axle removed): -0.004 at 15, -0.07 at 25, but body roll then counts as camber, and the edge-climb
+/// regression (lowest -0.25, it needs -0.36; it reaches -0.37 today) and the traffic ring run (20 km/h) fail;
+/// half of that: -0.13. The normal's part along the line between the axle's two contacts removed instead (a beam
+/// axle): -0.002 at 15, +0.21 at 25, the ring run passes, the edge climb reaches -0.33. Not the cause: tyre axes
+/// that leave out the strut's travel (-0.24, -0.43), the anti-roll as a pair along the strut (-0.14, -0.20),
+/// the suspension pushes in alternating order.
 /// </summary>
 public class CrossWaveDriftTests(ITestOutputHelper output)
 {
