@@ -137,6 +137,7 @@ public static class Program
 
     private static void CheckCombinations(Options options)
     {
+        if (options.RawFrames != null && options.Headless) throw new CommandLineException("--raw-frames needs the window: it cannot be used with --headless");
         if (options.ScreenshotFile != null)
         {
             if (options.Headless) throw new CommandLineException("--screenshot needs the window: it cannot be used with --headless");

@@ -27,6 +27,7 @@ public static class CommandLine
                 case "--physics-threads": o = o with { PhysicsThreads = true }; break;
                 case "--soak-report": o = o with { SoakReportFile = Value(args, ref i, a) }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--raw-frames": o = o with { RawFrames = Positive(args, ref i, a) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}'");
             }

@@ -20,6 +20,7 @@ public sealed record Options
     public int? HashEvery { get; init; }
     public string? SoakReportFile { get; init; }
     public bool PhysicsThreads { get; init; }
+    public int? RawFrames { get; init; }
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -39,6 +40,7 @@ public sealed record Options
           --hash-every N      put a hash of the physics state in the stats every N frames (default 600)
           --physics-threads   step the physics on worker threads (same results, other timing)
           --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
+          --raw-frames N      with a window: after the run, draw its last frame's meshes N times with bare raylib calls (raw_fps in the stats)
           --help              this text
         """;
 }

@@ -54,6 +54,7 @@ public static partial class WindowHost
 
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
+        using var anchor = new RawDrawAnchor();
         int code = ExitCodes.Ok;
         try
         {
@@ -91,6 +92,7 @@ public static partial class WindowHost
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
 
+                if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 Renderer.Render(Screen.Width, Screen.Height);
@@ -104,6 +106,8 @@ public static partial class WindowHost
             }
             frameTimes.Publish();
             Play.Publish();
+            Renderer.Recording = null;
+            if (options.RawFrames is int rawFrames) anchor.Measure(rawFrames, Screen.Width, Screen.Height);
         }
         finally
         {

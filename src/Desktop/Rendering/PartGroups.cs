@@ -46,7 +46,7 @@ internal sealed class PartGroups : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.GameObject.IsStatic || membership.ContainsKey(r) || solo.Contains(r)) continue;
+            if (membership.ContainsKey(r) || solo.Contains(r) || StaticGeometry.Of(r.GameObject)) continue;
             var mesh = r.Filter?.Mesh;
             var material = r.SharedMaterial;
             if (mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;

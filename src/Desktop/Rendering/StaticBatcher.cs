@@ -1,27 +1,46 @@
+using System.Numerics;
 using TruckGame.Platform;
+using PMesh = TruckGame.Platform.Mesh;
 
 namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
-/// Gathers the renderers of static objects into <see cref="StaticChunk"/>s keyed by material and by the
-/// 50 m square their centre falls in, so the road of a course costs a few dozen draws instead of hundreds.
+/// Gathers the renderers of static objects (an object marked static and everything below it) into
+/// <see cref="StaticChunk"/>s keyed by material and by the 200 m square their centre falls in, so the road
+/// of a course costs a few hundred draws instead of thousands.
+/// A mesh wider than a square (a connector road kilometres long) is cut up: each triangle joins the square
+/// its centre falls in, so the road is culled square by square and ends at the far plane like the rest.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float CellSize = 50f;
+    /// <summary>
+    /// The square's side. Each draw costs the software rasteriser far more than the triangles a coarser
+    /// cull lets through: on the main course 200 m squares drew 60 to 75 thousand triangles in about 370
+    /// draws at twice the frame rate of 50 m squares (60 thousand triangles in 900 draws).
+    /// </summary>
+    public const float CellSize = 200f;
+
+    /// <summary>A part that leaves its chunks this often (a flashing lamp on a static post) is drawn on its own from then on.</summary>
+    private const int LeavesBeforeSolo = 2;
 
     private readonly Dictionary<MeshRenderer, StaticChunk> membership = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, int> leaves = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> solo = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int, int), StaticChunk> byKey = new();
     private readonly List<StaticChunk> chunks = new();
     private readonly List<(Material, int, int)> emptyKeys = new();
     private readonly MergeBuffers buffers = new();
+    private readonly Dictionary<(int, int), List<int>> split = new();
+    private readonly List<(int, int)> splitOrder = new();
+    private Vector3[] worldVertices = [];
+    private Scene? scene;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Action<MeshRenderer> leave;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
     public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null)
     {
-        leave = r => membership.Remove(r);
+        leave = OnLeave;
         this.upload = upload ?? (static b => b.Upload());
     }
 
@@ -33,24 +52,38 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Takes in newly drawn static renderers, drops changed ones, and merges changed chunks again.</summary>
     public void Sync()
     {
+        if (scene != SceneManager.ActiveScene)
+        {
+            scene = SceneManager.ActiveScene;
+            Dispose();
+        }
+
         var renderers = MeshRenderer.ActiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.GameObject.IsStatic || membership.ContainsKey(r)) continue;
+            if (membership.ContainsKey(r) || solo.Contains(r) || !StaticGeometry.Of(r.GameObject)) continue;
             var mesh = r.Filter?.Mesh;
             var material = r.SharedMaterial;
             if (mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;
-            var center = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-            var key = (material, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
-            if (!byKey.TryGetValue(key, out var chunk))
+            var world = r.Transform.LocalToWorldMatrix;
+            var box = mesh.Bounds.Transformed(world);
+            if (box.Size.X <= CellSize && box.Size.Z <= CellSize)
             {
-                chunk = new StaticChunk(material);
-                byKey[key] = chunk;
-                chunks.Add(chunk);
+                var (cx, cz) = Cell(box.Center);
+                membership[r] = ChunkAt(material, cx, cz).Add(r, mesh, null);
             }
-            chunk.Add(r, mesh);
-            membership[r] = chunk;
+            else
+            {
+                Split(mesh, world);
+                StaticChunk? first = null;
+                foreach (var cell in splitOrder)
+                {
+                    var chunk = ChunkAt(material, cell.Item1, cell.Item2).Add(r, mesh, split[cell].ToArray());
+                    first ??= chunk;
+                }
+                if (first != null) membership[r] = first;
+            }
         }
 
         foreach (var chunk in chunks) chunk.Validate(leave);
@@ -72,11 +105,61 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
+    // A renderer in several squares leaves each of their chunks in the same pass: count it once.
+    private void OnLeave(MeshRenderer r)
+    {
+        if (!membership.Remove(r)) return;
+        if (r.GameObject.IsDestroyed) { leaves.Remove(r); return; }
+        // A part switched off with its whole object comes back unchanged; one that changes by itself counts.
+        if (!r.GameObject.ActiveInHierarchy) return;
+        int n = leaves.GetValueOrDefault(r) + 1;
+        if (n >= LeavesBeforeSolo)
+        {
+            solo.Add(r);
+            leaves.Remove(r);
+        }
+        else leaves[r] = n;
+    }
+
+    private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    private StaticChunk ChunkAt(Material material, int cx, int cz)
+    {
+        var key = (material, cx, cz);
+        if (!byKey.TryGetValue(key, out var chunk))
+        {
+            chunk = new StaticChunk(material);
+            byKey[key] = chunk;
+            chunks.Add(chunk);
+        }
+        return chunk;
+    }
+
+    /// <summary>Sorts the mesh's triangles by the square their centre falls in (squares in order of first use).</summary>
+    private void Split(PMesh mesh, in Matrix4x4 world)
+    {
+        foreach (var list in split.Values) list.Clear();
+        splitOrder.Clear();
+        var v = mesh.Vertices;
+        if (worldVertices.Length < v.Length) worldVertices = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++) worldVertices[i] = Vector3.Transform(v[i], world);
+        var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            var cell = Cell((worldVertices[t[i]] + worldVertices[t[i + 1]] + worldVertices[t[i + 2]]) / 3f);
+            if (!split.TryGetValue(cell, out var list)) split[cell] = list = new List<int>();
+            if (list.Count == 0) splitOrder.Add(cell);
+            list.Add(i / 3);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var c in chunks) c.Dispose();
         chunks.Clear();
         byKey.Clear();
         membership.Clear();
+        leaves.Clear();
+        solo.Clear();
     }
 }

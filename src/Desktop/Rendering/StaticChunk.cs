@@ -11,7 +11,8 @@ namespace TruckGame.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticChunk : IDisposable
 {
-    private readonly record struct Member(MeshRenderer Renderer, PMesh Mesh, int MeshVersion, int TransformVersion);
+    /// <summary>A merged renderer; <c>Triangles</c> are the numbers of its triangles in this square (none: all of them).</summary>
+    private readonly record struct Member(MeshRenderer Renderer, PMesh Mesh, int[]? Triangles, int MeshVersion, int TransformVersion);
 
     private readonly List<Member> members = new();
     private readonly List<GpuMesh> parts = new();
@@ -24,10 +25,11 @@ internal sealed class StaticChunk : IDisposable
     public int MemberCount => members.Count;
     public List<GpuMesh> Parts => parts;
 
-    public void Add(MeshRenderer renderer, PMesh mesh)
+    public StaticChunk Add(MeshRenderer renderer, PMesh mesh, int[]? triangles)
     {
-        members.Add(new Member(renderer, mesh, mesh.Version, renderer.Transform.Version));
+        members.Add(new Member(renderer, mesh, triangles, mesh.Version, renderer.Transform.Version));
         Dirty = true;
+        return this;
     }
 
     /// <summary>Drops members that changed; each dropped renderer is handed to <paramref name="left"/>.</summary>
@@ -37,7 +39,7 @@ internal sealed class StaticChunk : IDisposable
         {
             var m = members[i];
             var r = m.Renderer;
-            if (r.IsActiveAndEnabled && r.GameObject.IsStatic && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion
+            if (r.IsActiveAndEnabled && StaticGeometry.Of(r.GameObject) && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion
                 && r.Transform.Version == m.TransformVersion && r.SharedMaterial == Material)
                 continue;
             members.RemoveAt(i);
@@ -57,11 +59,17 @@ internal sealed class StaticChunk : IDisposable
         foreach (var m in members)
         {
             var world = m.Renderer.Transform.LocalToWorldMatrix;
-            var box = m.Mesh.Bounds.Transformed(world);
+            int vertices = m.Triangles == null ? m.Mesh.Vertices.Length : Math.Min(m.Mesh.Vertices.Length, 3 * m.Triangles.Length);
+            if (buffers.Vertices.Count + vertices > PMesh.MaxVertices) Flush(buffers, upload);
+            Bounds box;
+            if (m.Triangles == null)
+            {
+                box = m.Mesh.Bounds.Transformed(world);
+                buffers.Append(m.Mesh, world);
+            }
+            else box = buffers.Append(m.Mesh, world, m.Triangles);
             if (first) { bounds = box; first = false; }
             else bounds.Encapsulate(box);
-            if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, upload);
-            buffers.Append(m.Mesh, world);
         }
         Flush(buffers, upload);
         Bounds = bounds;
@@ -89,6 +97,7 @@ internal sealed class MergeBuffers
     public readonly List<Vector2> Uv = new();
     public readonly List<Color> Colors = new();
     public readonly List<int> Indices = new();
+    private int[] remap = [];
 
     public void Clear()
     {
@@ -117,6 +126,46 @@ internal sealed class MergeBuffers
             Colors.Add(i < c.Length ? c[i] : Color.White);
         }
         foreach (int index in mesh.Triangles) Indices.Add(start + index);
+    }
+
+    /// <summary>
+    /// Appends only the given triangles (by number) and the vertices they use; returns the world box around
+    /// them.
+    /// </summary>
+    public Bounds Append(PMesh mesh, in Matrix4x4 world, int[] triangles)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.Uv;
+        var c = mesh.Colors;
+        var t = mesh.Triangles;
+        if (remap.Length < v.Length) remap = new int[v.Length];
+        Array.Fill(remap, -1, 0, v.Length);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (int triangle in triangles)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int i = t[3 * triangle + k];
+                if (remap[i] < 0)
+                {
+                    remap[i] = Vertices.Count;
+                    var p = Vector3.Transform(v[i], world);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                    Vertices.Add(p);
+                    var wn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
+                    Normals.Add(wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY);
+                    Uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+                    Colors.Add(i < c.Length ? c[i] : Color.White);
+                }
+                Indices.Add(remap[i]);
+            }
+        }
+        return Bounds.FromMinMax(min, max);
     }
 
     public GpuMesh? Upload() => GpuMesh.Upload(

@@ -44,6 +44,9 @@ public sealed class WorldRenderer : IDisposable
 
     public FrameCounts Counts { get; private set; }
 
+    /// <summary>While set, every view and mesh drawn is also recorded into it (for the raw raylib yardstick).</summary>
+    public RawDrawAnchor? Recording { get; set; }
+
     /// <summary>Draws the frame into the current target (between BeginDrawing and EndDrawing).</summary>
     public void Render(int width, int height)
     {
@@ -91,10 +94,12 @@ public sealed class WorldRenderer : IDisposable
             var rt = textures.GetTarget(target);
             binder.DrawingInto = target;
             Raylib.BeginTextureMode(rt);
+            Recording?.BeginTarget(rt);
             Raylib.ClearBackground(sky);
             foreach (var other in targetCameras)
                 if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
             Raylib.EndTextureMode();
+            Recording?.EndTarget();
         }
         binder.DrawingInto = null;
     }
@@ -117,6 +122,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(camera.Mirrored ? CullBack : CullFront);
+        Recording?.BeginView(x, y, w, h, RaylibConvert.ToRaylib(projection), RaylibConvert.ToRaylib(view), camera.Mirrored ? CullBack : CullFront);
 
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
@@ -131,6 +137,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawTransparent();
         texts.Draw(frustum, eye);
+        Recording?.EndView();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -150,7 +157,7 @@ public sealed class WorldRenderer : IDisposable
             SetDoubleSided(chunk.Material);
             foreach (var part in chunk.Parts)
             {
-                Raylib.DrawMesh(part.Native, material, Matrix4x4.Identity);
+                Submit(part.Native, material, Matrix4x4.Identity, chunk.Material.DoubleSided);
                 Count(part.TriangleCount);
             }
             RestoreCulling(chunk.Material);
@@ -169,7 +176,7 @@ public sealed class WorldRenderer : IDisposable
             {
                 var material = binder.Bind(shaders.For(m.Shader), m);
                 SetDoubleSided(m);
-                Raylib.DrawMesh(mesh.Native, material, matrix);
+                Submit(mesh.Native, material, matrix, m.DoubleSided);
                 RestoreCulling(m);
                 Count(mesh.TriangleCount);
             }
@@ -186,7 +193,7 @@ public sealed class WorldRenderer : IDisposable
             var material = r.SharedMaterial;
             var mesh = r.Filter?.Mesh;
             if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            if (r.GameObject.IsStatic ? batcher.Contains(r) : groups.Contains(r)) continue;
+            if (batcher.Contains(r) || groups.Contains(r)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             if (!cull.Visible(bounds)) continue;
@@ -216,9 +223,15 @@ public sealed class WorldRenderer : IDisposable
         var program = shaders.For(material.Shader);
         var bound = binder.Bind(program, material);
         SetDoubleSided(material);
-        Raylib.DrawMesh(gpu.Native, bound, RaylibConvert.ToRaylib(world));
+        Submit(gpu.Native, bound, RaylibConvert.ToRaylib(world), material.DoubleSided);
         RestoreCulling(material);
         Count(gpu.TriangleCount);
+    }
+
+    private void Submit(in Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform, bool doubleSided)
+    {
+        Raylib.DrawMesh(mesh, material, transform);
+        Recording?.Add(mesh, transform, doubleSided);
     }
 
     private static void SetDoubleSided(PMaterial material)

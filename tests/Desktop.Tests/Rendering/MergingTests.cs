@@ -12,6 +12,7 @@ namespace TruckGame.Desktop.Tests.Rendering;
 public sealed class MergingTests
 {
     private readonly List<Vector3[]> uploads = new();
+    private readonly List<int> uploadedTriangles = new();
     private readonly Mesh unitQuad;
 
     public MergingTests()
@@ -25,6 +26,7 @@ public sealed class MergingTests
     private GpuMesh? Watch(MergeBuffers b)
     {
         uploads.Add(b.Vertices.ToArray());
+        uploadedTriangles.Add(b.Indices.Count / 3);
         return null;
     }
 
@@ -143,8 +145,8 @@ public sealed class MergingTests
     }
 
     [Theory]
-    [InlineData(10f, 20f, 1)]    // same 50 m square: one chunk
-    [InlineData(10f, 60f, 2)]    // neighbouring squares: two
+    [InlineData(10f, 20f, 1)]     // same 200 m square: one chunk
+    [InlineData(10f, 210f, 2)]    // neighbouring squares: two
     public void StaticPieces_MergeByMaterialAndSquare(float x1, float x2, int chunks)
     {
         var asphalt = new Material("asphalt", Color.Gray, ShaderKind.Road);
@@ -175,5 +177,66 @@ public sealed class MergingTests
         Assert.True(batcher.Contains(a));
         Assert.Equal(3, uploads[^1].Length);
         Assert.DoesNotContain(new Vector3(2, 0, 0), uploads[^1]);
+    }
+
+    [Fact]
+    public void LongStaticMesh_IsCutIntoTheSquares_EachChunkBoundToItsOwn()
+    {
+        // A strip 1 km long along x: 100 quads of 10 m.
+        var road = new Mesh { Name = "road" };
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (int i = 0; i <= 100; i++)
+        {
+            v.Add(new Vector3(i * 10f, 0, 0));
+            v.Add(new Vector3(i * 10f, 0, 8));
+            if (i == 0) continue;
+            int a = 2 * (i - 1);
+            t.AddRange([a, a + 1, a + 3, a, a + 3, a + 2]);
+        }
+        road.Vertices = v.ToArray();
+        road.Triangles = t.ToArray();
+        var root = new GameObject("connector") { IsStatic = true };
+        var part = new GameObject("asphalt", root.Transform);
+        part.Transform.LocalPosition = new Vector3(-500, 0, 0);   // the strip runs from x -500 to 500
+        part.AddComponent<MeshFilter>().Mesh = road;
+        var r = part.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material("asphalt", Color.Gray, ShaderKind.Road);
+        var batcher = new StaticBatcher(Watch);
+
+        batcher.Sync();
+
+        Assert.True(batcher.Contains(r), "a part under a static root is static");
+        int squares = (int)(1000 / StaticBatcher.CellSize) + 1;   // -500 and 500 are no square borders: one more
+        Assert.InRange(batcher.Chunks.Count, squares - 1, squares);
+        Assert.Equal(road.TriangleCount, uploadedTriangles.Sum());
+        foreach (var chunk in batcher.Chunks)
+        {
+            float cell = MathF.Floor(chunk.Bounds.Center.X / StaticBatcher.CellSize) * StaticBatcher.CellSize;
+            Assert.InRange(chunk.Bounds.Min.X, cell - 10f, cell + StaticBatcher.CellSize);
+            Assert.InRange(chunk.Bounds.Max.X, cell, cell + StaticBatcher.CellSize + 10f);
+        }
+        // Every vertex lands once per square it is used in, never the whole strip per chunk.
+        Assert.True(uploads.Sum(u => u.Length) < 2 * road.Vertices.Length, $"{uploads.Sum(u => u.Length)} vertices uploaded");
+    }
+
+    [Fact]
+    public void FlashingLampOnAStaticPost_IsDrawnOnItsOwn_AndStopsRemergingItsChunk()
+    {
+        var m = new Material("m", Color.White);
+        var post = new GameObject("post") { IsStatic = true };
+        Part(post.Transform, "pole", m, Vector3.Zero);
+        var lamp = Part(post.Transform, "lamp", m, Vector3.One);
+        var batcher = new StaticBatcher(Watch);
+        batcher.Sync();
+
+        for (int i = 0; i < 10; i++)
+        {
+            lamp.Enabled = !lamp.Enabled;
+            batcher.Sync();
+        }
+
+        Assert.False(batcher.Contains(lamp));
+        Assert.InRange(uploads.Count, 2, 4);
     }
 }
