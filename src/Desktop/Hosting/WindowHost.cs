@@ -74,8 +74,7 @@ public static partial class WindowHost
                 last = now;
                 frameTimes.Add(frame, dt);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                if (replay != null) HostToggleKeys.Apply(overlay, tapped: null);
                 UpdateScreenSize();
 
                 if (replay != null)
@@ -87,6 +86,8 @@ public static partial class WindowHost
                     bool advertShown = MobileAds.Showing != null;
                     Play.BeforeInput();
                     PollInput();
+                    HostToggleKeys.Apply(overlay, InterfaceInput.KeyWentDown);
+                    UpdateScreenSize();
                     // A paused frame neither steps nor records the simulation.
                     if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
