@@ -26,6 +26,7 @@ public sealed record Options
     public bool SizeGiven { get; init; }
     public bool Version { get; init; }
     public int? RawFrames { get; init; }
+    public int MirrorInterval { get; init; } = 1;
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -48,6 +49,7 @@ public sealed record Options
           --config FILE       the settings file (default: TruckGame/settings.json in the user's configuration folder)
           --version           print the version and exit
           --raw-frames N      with a window: after the run, draw its last frame's meshes N times with bare raylib calls (raw_fps in the stats)
+          --mirror-interval N draw the door mirrors every N-th frame (0: not at all; default 1)
           --help              this text
         """;
 }

@@ -37,10 +37,12 @@ public static partial class WindowHost
         // The command line wins for this run; it is written to the file only along with a change made in the window.
         if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
         if (options.Fullscreen) settings.Fullscreen = true;
-        var keeper = new SettingsKeeper(settingsFile, error);
+        var keeper = new SettingsKeeper(settingsFile, error) { MirrorInterval = options.MirrorInterval != 1 ? options.MirrorInterval : null };
         settingsScreen = new SettingsScreen(settings, settingsFile.Path);
         UseBindings(sim, settings.Bindings, replay != null);
         keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
+        // F11 changes the setting; the keeper turns the window and keeps it for next time.
+        Action toggleFullscreen = () => settings.Fullscreen = !settings.Fullscreen;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
@@ -54,6 +56,7 @@ public static partial class WindowHost
         try
         {
             Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+            Renderer.Mirrors = Renderer.Mirrors with { Interval = options.MirrorInterval };
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
         {
@@ -83,9 +86,11 @@ public static partial class WindowHost
                 last = now;
                 frameTimes.Add(frame, dt);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Fullscreen = !settings.Fullscreen;
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
-                if (keeper.Update(Renderer) is string saveFailure) Play.Show(saveFailure, now);
+                if (replay != null)
+                {
+                    HostToggleKeys.Apply(overlay, tapped: null, toggleFullscreen);
+                    ApplySettings(keeper, now);
+                }
                 UpdateScreenSize();
 
                 if (replay != null)
@@ -97,20 +102,20 @@ public static partial class WindowHost
                     bool advertShown = MobileAds.Showing != null;
                     settingsScreen.Attach();
                     Play.BeforeInput();
-                    if (settingsScreen.IsOpen)
+                    bool settingsOpen = settingsScreen.IsOpen;
+                    // The settings screen takes the devices itself; the game is given nothing and stands still.
+                    if (settingsOpen) InterfaceInput.GameCovered = true;
+                    PollInput();
+                    HostToggleKeys.Apply(overlay, InterfaceInput.KeyWentDown, toggleFullscreen);
+                    ApplySettings(keeper, now);
+                    UpdateScreenSize();
+                    if (settingsOpen)
                     {
-                        // The settings screen takes the devices itself; the game is given nothing and stands still.
-                        InterfaceInput.GameCovered = true;
-                        PollInput();
                         settingsScreen.Update();
                         EngineAudio.Paused = true;
                     }
-                    else
-                    {
-                        PollInput();
-                        // A paused frame neither steps nor records the simulation.
-                        if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
-                    }
+                    // A paused frame neither steps nor records the simulation.
+                    else if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
@@ -118,16 +123,23 @@ public static partial class WindowHost
                 if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                var times = Renderer.Times;
+                times.Counting = frame > FrameStats.WarmupFrames;
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
                 Play.DrawOnTop(now, error);
+                Rlgl.DrawRenderBatchActive();
+                times.End(PassTimes.Pass.Interface);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
+                times.End(PassTimes.Pass.Present);
+                times.EndFrame();
                 if (lastFrame) break;
             }
             frameTimes.Publish();
+            Renderer.Times.Publish();
             Play.Publish();
             Renderer.Recording = null;
             if (options.RawFrames is int rawFrames) anchor.Measure(rawFrames, Screen.Width, Screen.Height);
@@ -139,6 +151,12 @@ public static partial class WindowHost
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>Applies what changed in the settings and saves it; a file that cannot be written is said on screen.</summary>
+    private static void ApplySettings(SettingsKeeper keeper, double now)
+    {
+        if (Renderer != null && keeper.Update(Renderer) is string failure) Play.Show(failure, now);
     }
 
     // After a full-screen toggle the screen size stays the window's while the render size changes: draw at the render size.

@@ -12,10 +12,7 @@ namespace TruckGame.Desktop.Rendering;
 public sealed class GpuTextures : IDisposable
 {
     private readonly Dictionary<PTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PRenderTexture, (RenderTexture2D Target, float Scale)> targets = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>Render targets are made at this share of their size (1 full, 0.5 half); a change remakes them when next used.</summary>
-    public float TargetScale { get; set; } = 1f;
+    private readonly Dictionary<PRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The sampled texture of any engine texture (a render target's colour buffer for render textures).</summary>
     public Texture2D Get(PTexture texture)
@@ -33,17 +30,31 @@ public sealed class GpuTextures : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// Render targets are made at this fraction of their texture's size (the mirrors' quality); changing it
+    /// drops the targets made so far, to be made again at the new size.
+    /// </summary>
+    public float TargetScale
+    {
+        get => targetScale;
+        set
+        {
+            if (value == targetScale) return;
+            targetScale = value;
+            foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+            targets.Clear();
+        }
+    }
+
+    private float targetScale = 1f;
+
     public RenderTexture2D GetTarget(PRenderTexture texture)
     {
-        if (targets.TryGetValue(texture, out var entry))
-        {
-            if (entry.Scale == TargetScale) return entry.Target;
-            Raylib.UnloadRenderTexture(entry.Target);
-        }
-        var target = Raylib.LoadRenderTexture(Math.Max(1, (int)(texture.Width * TargetScale)), Math.Max(1, (int)(texture.Height * TargetScale)));
+        if (targets.TryGetValue(texture, out var target)) return target;
+        target = Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Round(texture.Width * targetScale)), Math.Max(1, (int)MathF.Round(texture.Height * targetScale)));
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        targets[texture] = (target, TargetScale);
+        targets[texture] = target;
         return target;
     }
 
@@ -88,7 +99,7 @@ public sealed class GpuTextures : IDisposable
     public void Dispose()
     {
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var (rt, _) in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         textures.Clear();
         targets.Clear();
     }

@@ -25,6 +25,9 @@ internal sealed class SettingsKeeper
     }
 
     public UserSettings Settings => file.Settings;
+
+    /// <summary>The command line's --mirror-interval, which wins over the mirror quality's interval.</summary>
+    public int? MirrorInterval { get; init; }
     public string FilePath => file.Path;
 
     /// <summary>Raised after the bindings changed, with the settings applied: the window rebuilds its binder.</summary>
@@ -76,11 +79,20 @@ internal sealed class SettingsKeeper
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
         Raylib.SetTargetFPS(s.FrameCap);
-        renderer.Mirrors = s.Mirrors;
+        var mirrors = MirrorsFor(s.Mirrors);
+        renderer.Mirrors = MirrorInterval is int interval ? mirrors with { Interval = interval } : mirrors;
         renderer.DrawDistance = s.DrawDistance >= UserSettings.MaxDrawDistance ? float.PositiveInfinity : s.DrawDistance;
         EngineAudio.MasterVolume = s.MasterVolume * s.EngineVolume;
         SoundEffects.Volume = s.MasterVolume;
     }
+
+    /// <summary>High: every frame at full size; low: every second frame at half size; off: not drawn (they keep their last picture).</summary>
+    public static MirrorOptions MirrorsFor(MirrorQuality quality) => quality switch
+    {
+        MirrorQuality.Off => new MirrorOptions { Interval = 0 },
+        MirrorQuality.Low => new MirrorOptions { Interval = 2, Resolution = 0.5f },
+        _ => MirrorOptions.Full,
+    };
 
     private string? Save()
     {

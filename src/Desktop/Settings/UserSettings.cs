@@ -3,7 +3,7 @@ namespace TruckGame.Desktop;
 /// <summary>How often and how sharply the door mirrors are drawn.</summary>
 public enum MirrorQuality
 {
-    /// <summary>Not drawn.</summary>
+    /// <summary>Not drawn again: they keep their last picture.</summary>
     Off,
     /// <summary>Every second frame at half resolution.</summary>
     Low,

@@ -118,6 +118,7 @@ public sealed class PlayerAutopilot : Behaviour
         {
             advisor.Tick();
             bool? endServed = JoinLanelessRoad(speedKmH);
+            if (endServed == false && TurnAwayFromDeadEnd(speedKmH)) endServed = true;
             if (endServed.HasValue)
             {
                 Press(Decide(speedKmH, advisor.Throttle, advisor.Brake, advisor.Steering, advisor.PrevFrameAntiStuck, endServed.Value));
@@ -156,7 +157,8 @@ public sealed class PlayerAutopilot : Behaviour
                 servedBy = RoadBeginningAt(endNode);
             }
             if (servedBy == null) return false;
-            if (Horizontal(endNode.Pos - axle).Length() >= JOIN_BEFORE_END) return true;
+            // A closed signal before the end holds the truck on the lane, where the traffic driver stops for it.
+            if (Horizontal(endNode.Pos - axle).Length() >= JOIN_BEFORE_END || StopPointBefore(endNode)) return true;
             Begin(servedBy);
             return null;
         }
@@ -166,6 +168,19 @@ public sealed class PlayerAutopilot : Behaviour
         if (under == null) return false;
         Begin(under);
         return null;
+    }
+
+    /// <summary>A stop point (a closed signal) on the lane between the truck and the lane's end node.</summary>
+    private bool StopPointBefore(RoadPartsPathPoint end)
+    {
+        var p = advisor.NeartestPathNodeInTartgetPPLane;
+        for (int i = 0; p != null && i < RoadRunningVehicleControllerUser.MAX_WALK_NODES; i++)
+        {
+            if (!p.Forwardable) return true;
+            if (p == end || p.IsEnd || p.Next[0] == p) return false;
+            p = p.Next[0];
+        }
+        return false;
     }
 
     private void Begin(LanelessRoad laneless)
@@ -185,6 +200,76 @@ public sealed class PlayerAutopilot : Behaviour
         lanelessDriver.End();
         servedEnd = null;
         servedBy = null;
+    }
+
+    /// <summary>
+    /// Where the lane ahead runs into an end that no road continues (a side street's turning area) and a branch
+    /// before that end leads on (a turn at a crossing), the target moves into that branch once the branch
+    /// point is near: the truck turns instead of stopping at the dead end. True while such a branch lies ahead.
+    /// </summary>
+    private bool TurnAwayFromDeadEnd(float speedKmH)
+    {
+        var nearest = advisor.NeartestPathNodeInTartgetPPLane;
+        if (nearest == null || axleMarker == null) return false;
+        float speed = speedKmH / 3.6f;
+        var end = advisor.LaneEndNodeAhead(speed * speed / (2f * PLANNED_DECELERATION) + LANE_END_MARGIN + BRANCH_LOOK_AHEAD);
+        if (end == null || end == servedEnd && servedBy != null) return false;
+        var axle = axleMarker.Position;
+        var p = nearest;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && p != end; i++)
+        {
+            if (p.Next.Count > 1 && BranchAway(p) is { } branch)
+            {
+                if (Horizontal(p.Pos - axle).Length() < BRANCH_TAKE_DISTANCE) advisor.TargetPathNode = branch;
+                return true;
+            }
+            if (p.Next[0] == p) return false;
+            p = p.Next[0];
+        }
+        return false;
+    }
+
+    /// <summary>Metres beyond the stopping distance the truck looks for a branch away from a dead end.</summary>
+    public const float BRANCH_LOOK_AHEAD = 60f;
+    /// <summary>The truck takes a branch away from a dead end once the branch point is this close to its front axle, m.</summary>
+    public const float BRANCH_TAKE_DISTANCE = 8f;
+    /// <summary>How far along a branch the truck looks for its end, m: an end no road continues makes it a dead end too.</summary>
+    public const float DEAD_END_REACH = 400f;
+
+    /// <summary>
+    /// The branch of a branch point (other than its first, which leads to the dead end) that runs into a road
+    /// without lanes within reach, toward the motorways; else the first that does not end within reach; else none.
+    /// </summary>
+    private RoadPartsPathPoint? BranchAway(RoadPartsPathPoint branchPoint)
+    {
+        RoadPartsPathPoint? open = null;
+        for (int j = 1; j < branchPoint.Next.Count; j++)
+        {
+            var branch = branchPoint.Next[j];
+            switch (EndWithin(branch, DEAD_END_REACH))
+            {
+                case BranchEnd.Served: return branch;
+                case BranchEnd.None: open ??= branch; break;
+            }
+        }
+        return open;
+    }
+
+    private enum BranchEnd { None, Served, Dead }
+
+    private BranchEnd EndWithin(RoadPartsPathPoint from, float reach)
+    {
+        var p = from;
+        float run = 0f;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < reach; i++)
+        {
+            if (p.IsEnd) return RoadBeginningAt(p) == null ? BranchEnd.Dead : BranchEnd.Served;
+            var next = p.Next[0];
+            if (next == p) return BranchEnd.Dead;
+            run += Vector3.Distance(p.Pos, next.Pos);
+            p = next;
+        }
+        return BranchEnd.None;
     }
 
     /// <summary>The road without lanes whose start lies at a lane's end node, running on in the lane's direction.</summary>
