@@ -7,7 +7,7 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// The player's sounds besides the engines: the signal relay, the air-brake hiss, the horn, the road and wind
-/// noise and the footsteps, mixed into one stereo stream with each placed by distance and side from the
+/// noise and the footsteps, and the horn of the nearest traffic truck held up behind the player, mixed into one stereo stream with each placed by distance and side from the
 /// camera. Opens nothing of its own: with no audio device (see <see cref="EngineAudio"/>) it does nothing.
 /// Window thread only; allocation-free per frame.
 /// </summary>
@@ -22,17 +22,19 @@ internal static class EffectAudio
     private static readonly RelaySynth relay = new();
     private static readonly AirHissSynth hiss = new();
     private static readonly HornSynth horn = new();
+    /// <summary>A traffic truck's horn, a little higher than the player's so the two are told apart.</summary>
+    private static readonly HornSynth trafficHorn = new(277f);
     private static readonly RoadNoiseSynth road = new();
     private static readonly FootstepSynth steps = new();
     private static readonly DriverSoundCues cues = new();
     // Made once: a method group turned into a delegate at each call would allocate.
-    private static readonly MixInto relayMix = relay.Mix, hissMix = hiss.Mix, hornMix = horn.Mix, roadMix = road.Mix, stepsMix = steps.Mix;
+    private static readonly MixInto relayMix = relay.Mix, hissMix = hiss.Mix, hornMix = horn.Mix, trafficHornMix = trafficHorn.Mix, roadMix = road.Mix, stepsMix = steps.Mix;
     private static readonly float[] voice = new float[BufferFrames];
     private static readonly float[] left = new float[BufferFrames], right = new float[BufferFrames];
     private static readonly short[] output = new short[BufferFrames * 2];
     private static Scene? scene;
     private static Player? player;
-    private static (float L, float R) truckGains, bodyGains;
+    private static (float L, float R) truckGains, bodyGains, trafficHornGains;
 
     /// <summary>Once a frame after <see cref="EngineAudio.Update"/>: reads the player, then refills the stream when it needs it.</summary>
     public static void Update(bool hornHeld)
@@ -71,7 +73,26 @@ internal static class EffectAudio
         var rightward = camera?.Right ?? Vector3.UnitX;
         truckGains = StereoPlacement.Gains(facts.Position, listener, rightward, Range);
         bodyGains = truckGains;
+        var honker = NearestHonkingTraffic(listener);
+        trafficHorn.Held = honker != null;
+        if (honker is Vector3 at) trafficHornGains = StereoPlacement.Gains(at, listener, rightward, Range);
         for (int n = 0; n < 2 && Raylib.IsAudioStreamProcessed(stream); n++) Feed();
+    }
+
+    /// <summary>Where the nearest traffic truck sounding its horn stands, if any does.</summary>
+    private static Vector3? NearestHonkingTraffic(Vector3 listener)
+    {
+        if (player?.VehicleManager is not { } manager) return null;
+        Vector3? nearest = null;
+        float best = float.MaxValue;
+        var all = manager.AllVehicles;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].ControllerUser is not RoadRunningVehicleControllerUser { Honking: true } || all[i].Vehicle is not { } body) continue;
+            float d = Vector3.DistanceSquared(body.Transform.Position, listener);
+            if (d < best) { best = d; nearest = body.Transform.Position; }
+        }
+        return nearest;
     }
 
     private static DriverFacts Read(bool hornHeld)
@@ -114,6 +135,7 @@ internal static class EffectAudio
         MixVoice(relayMix, gain * 0.5f, truckGains);
         MixVoice(hissMix, gain * 0.7f, truckGains);
         MixVoice(hornMix, gain * 0.8f, truckGains);
+        MixVoice(trafficHornMix, gain * 0.8f, trafficHornGains);
         MixVoice(roadMix, gain * 0.5f, truckGains);
         MixVoice(stepsMix, gain * 0.6f, bodyGains);
         for (int i = 0; i < BufferFrames; i++)

@@ -103,6 +103,8 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
         FrontVehicle = null;
         StuckSeconds = 0f;
         StuckReported = false;
+        waitBehindPlayer = 0f;
+        Honking = false;
     }
 
     public override void Tick()
@@ -118,6 +120,7 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
         neartestPathNodeInTartgetPPLane = GetNeartestPathNodeInTartgetPPLane(targetPathNode);
         RunTo(targetPathNode.Pos);
         WatchStuck();
+        WatchWaitingBehindPlayer();
     }
 
     public override void DrawDebug()
