@@ -56,6 +56,9 @@ public sealed partial class WheelCollider
     private float mF, mS, kF, capF, capS, capFStatic, capSStatic;
     private float accF, accS, accN;
     private float slipRatio, slipAngle;
+    private bool pushed;
+    private Vector3 contactNormal;
+    private float tyreLoad, spinBefore, brakeNow;
 
     private float WheelInertia => 0.5f * mass * radius * radius;
 
@@ -177,13 +180,11 @@ public sealed partial class WheelCollider
         return partner;
     }
 
-    /// <summary>
-    /// Substep, first phase: suspension impulse (with the anti-roll coupling to the axle partner), motor and
-    /// brake, and the friction caps of this substep.
-    /// </summary>
+    /// <summary>Substep, first phase: the motor's torque on the spin and the suspension impulse (with the anti-roll coupling to the axle partner).</summary>
     internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass, List<WheelCollider> wheels)
     {
         solving = false;
+        pushed = false;
         float inertia = WheelInertia;
         float brake = float.IsNaN(BrakeTorque) ? 0f : Math.Clamp(BrakeTorque, 0f, float.MaxValue);
         float motor = float.IsFinite(MotorTorque) ? MotorTorque : 0f;
@@ -192,7 +193,6 @@ public sealed partial class WheelCollider
         omega += motor * dt / inertia;
 
         var com = data.Position.ToNumerics();
-        var rotation = data.Orientation.ToNumerics();
         var mount = measuredMount;
         var down = measuredDown;
         float t = measuredT;
@@ -210,7 +210,21 @@ public sealed partial class WheelCollider
             return;
         }
 
+        // The wheels of an axle stand square to the line between their two contacts, so the ground's push has no
+        // part along that line: the tilt of the ground under one wheel across the axle, which waves running
+        // across the road give, would otherwise push the axle sideways and, unequal from axle to axle, steer
+        // the truck off its line.
         var n = groundNormal;
+        if (AxlePartner(wheels) is { contact: true } mate && float.IsFinite(mate.measuredT))
+        {
+            var across = mate.measuredMount + mate.measuredDown * mate.measuredT - (mount + down * t);
+            if (across.LengthSquared() > 0.01f)
+            {
+                across = Vector3.Normalize(across);
+                n = Vector3.Normalize(n - across * Vector3.Dot(n, across));
+            }
+        }
+        contactNormal = n;
         point = mount + down * t;
         r = point - com;
         ref readonly var invInertia = ref data.InverseInertiaWorld;
@@ -235,7 +249,30 @@ public sealed partial class WheelCollider
         suspensionLength = length;
         ApplyToBody(ref data, invMass, n * jn);
         accN = jn;
-        v = PointVelocity(ref data, r);
+        tyreLoad = load;
+        spinBefore = omegaBefore;
+        brakeNow = brake;
+        pushed = true;
+    }
+
+    /// <summary>
+    /// Substep, second phase, once every wheel of the body has pushed: the tyre frame, the slips, the brake and the
+    /// friction caps. Each push rolls and pitches the body and swings the contact points sideways; slips read
+    /// between the pushes would carry the kicks of the wheels pushed before and miss those after, so the wheels
+    /// first in the list would grip differently from the others and steer the truck.
+    /// </summary>
+    internal void PrepareTyre(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass)
+    {
+        if (!pushed) return;
+        pushed = false;
+        float inertia = WheelInertia;
+        float brake = brakeNow;
+        float omegaBefore = spinBefore;
+        float load = tyreLoad;
+        var rotation = data.Orientation.ToNumerics();
+        var n = contactNormal;
+        ref readonly var invInertia = ref data.InverseInertiaWorld;
+        var v = PointVelocity(ref data, r);
 
         // Tyre frame: the steered wheel's forward on the contact plane.
         var wheelRotation = rotation * wheelLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);

@@ -59,7 +59,7 @@ public class CrossWaveDriftTests(ITestOutputHelper output)
         return new Mesh { Name = "WaveRoad", Vertices = vertices, Triangles = triangles };
     }
 
-    [Theory(Skip = "open: straight-running trucks still turn off their line on cross-waves")]
+    [Theory]
     [InlineData(15f)]
     [InlineData(25f)]
     public void StraightWheelsOnCrossWaves_DriftAtMost5cmPerSecond(float cruise)
