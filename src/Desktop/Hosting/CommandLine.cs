@@ -28,6 +28,7 @@ public static class CommandLine
                 case "--soak-report": o = o with { SoakReportFile = Value(args, ref i, a) }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--raw-frames": o = o with { RawFrames = Positive(args, ref i, a) }; break;
+                case "--mirror-interval": o = o with { MirrorInterval = MirrorInterval(args, ref i, a) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}'");
             }
@@ -47,6 +48,13 @@ public static class CommandLine
         var text = Value(args, ref i, name);
         if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
             throw new CommandLineException($"{name} needs a whole number, not '{text}'");
+        return n;
+    }
+
+    private static int MirrorInterval(IReadOnlyList<string> args, ref int i, string name)
+    {
+        int n = Integer(args, ref i, name);
+        if (n < 0 || n > Rendering.MirrorOptions.MaxInterval) throw new CommandLineException($"{name} needs 0 (mirrors off) to {Rendering.MirrorOptions.MaxInterval} frames, not {n}");
         return n;
     }
 

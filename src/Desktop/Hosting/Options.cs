@@ -21,6 +21,7 @@ public sealed record Options
     public string? SoakReportFile { get; init; }
     public bool PhysicsThreads { get; init; }
     public int? RawFrames { get; init; }
+    public int MirrorInterval { get; init; } = 1;
 
     public const string Usage = """
         Usage: TruckGame.Desktop [options]
@@ -41,6 +42,7 @@ public sealed record Options
           --physics-threads   step the physics on worker threads (same results, other timing)
           --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
           --raw-frames N      with a window: after the run, draw its last frame's meshes N times with bare raylib calls (raw_fps in the stats)
+          --mirror-interval N draw the door mirrors every N-th frame (0: not at all; default 1)
           --help              this text
         """;
 }

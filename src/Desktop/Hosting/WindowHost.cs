@@ -44,6 +44,7 @@ public static partial class WindowHost
         try
         {
             Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+            Renderer.Mirrors = Renderer.Mirrors with { Interval = options.MirrorInterval };
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
         {
@@ -73,8 +74,7 @@ public static partial class WindowHost
                 last = now;
                 frameTimes.Add(frame, dt);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                if (replay != null) HostToggleKeys.Apply(overlay, tapped: null);
                 UpdateScreenSize();
 
                 if (replay != null)
@@ -86,6 +86,8 @@ public static partial class WindowHost
                     bool advertShown = MobileAds.Showing != null;
                     Play.BeforeInput();
                     PollInput();
+                    HostToggleKeys.Apply(overlay, InterfaceInput.KeyWentDown);
+                    UpdateScreenSize();
                     // A paused frame neither steps nor records the simulation.
                     if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
@@ -95,16 +97,23 @@ public static partial class WindowHost
                 if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                var times = Renderer.Times;
+                times.Counting = frame > FrameStats.WarmupFrames;
                 Renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
                 overlay.Draw(Renderer);
                 Play.DrawOnTop(now, error);
+                Rlgl.DrawRenderBatchActive();
+                times.End(PassTimes.Pass.Interface);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
+                times.End(PassTimes.Pass.Present);
+                times.EndFrame();
                 if (lastFrame) break;
             }
             frameTimes.Publish();
+            Renderer.Times.Publish();
             Play.Publish();
             Renderer.Recording = null;
             if (options.RawFrames is int rawFrames) anchor.Measure(rawFrames, Screen.Width, Screen.Height);

@@ -22,6 +22,7 @@ internal static class InterfaceInput
     private static readonly float[] axes = new float[Enum.GetValues<PadAxis>().Length];
     private static readonly bool[] buttons = new bool[Enum.GetValues<PadButton>().Length];
     private static readonly Func<Vector2, bool> covered = PointerCovered;
+    private static readonly Func<Key, bool> keyWentDown = KeyWentDown;
     private static readonly float[] lastAxes = new float[Enum.GetValues<PadAxis>().Length];
     private static Vector2 lastPointer;
     private static bool pointerSeen;
@@ -72,11 +73,12 @@ internal static class InterfaceInput
     {
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool blocked = MobileAds.Showing != null || GameCovered;
-        AdOverlay.HandleInput(left);
+        // The presses are collected first: a key tapped within the frame closes the advert too.
+        taps.Collect(nextPressedKey);
+        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed());
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();
-        taps.Collect(nextPressedKey);
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
             bool withheld = blocked || (PointerCaptured && key == Key.Escape);

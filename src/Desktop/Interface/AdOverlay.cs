@@ -7,8 +7,8 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// Draws the local advertising service over everything else: loaded banners as strips on their edge, and
-/// the full-screen advert with its close button. The close button (click), Escape, Backspace, Enter and the
-/// pad's B or Start close the full-screen advert.
+/// the full-screen advert with its close button. The close button (click), Escape, Backspace, Enter (even a
+/// tap within one frame) and the pad's B or Start close the full-screen advert.
 /// </summary>
 internal static class AdOverlay
 {
@@ -36,8 +36,12 @@ internal static class AdOverlay
         }
     }
 
-    /// <summary>Closes the full-screen advert when asked to; runs before the game's input is read, with the left button's state.</summary>
-    public static void HandleInput(bool pointerDown)
+    /// <summary>
+    /// Closes the full-screen advert when asked to; runs before the game's input is read, with the left
+    /// button's state, the pointer and the keys that went down since the last poll (raylib's queue of presses,
+    /// so that a key tapped and let go within one frame still closes it).
+    /// </summary>
+    public static void HandleInput(bool pointerDown, Vector2 pointer, Func<Key, bool> keyWentDown, bool padClose)
     {
         bool pressed = pointerDown && !pointerWasDown, released = !pointerDown && pointerWasDown;
         pointerWasDown = pointerDown;
@@ -46,15 +50,25 @@ internal static class AdOverlay
             pressingClose = false;
             return;
         }
-        bool onClose = CloseButtonRect.Contains(InterfaceInput.PointerPosition);
+        bool onClose = CloseButtonRect.Contains(pointer);
         if (pressed) pressingClose = onClose;
         bool clicked = released && pressingClose && onClose;
         if (released) pressingClose = false;
 
-        bool key = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressed(KeyboardKey.Enter);
-        bool pad = Raylib.IsGamepadAvailable(0) &&
-                   (Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight));
-        if (clicked || key || pad) MobileAds.CloseShowing();
+        bool key = keyWentDown(Key.Escape) || keyWentDown(Key.Backspace) || keyWentDown(Key.Return);
+        if (clicked || key || padClose) MobileAds.CloseShowing();
+    }
+
+    /// <summary>The pad's B or Start went down this frame.</summary>
+    public static bool PadClosePressed() =>
+        Raylib.IsGamepadAvailable(0) &&
+        (Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight));
+
+    /// <summary>Forgets the pointer's last state (a fresh run in tests).</summary>
+    internal static void Reset()
+    {
+        pressingClose = false;
+        pointerWasDown = false;
     }
 
     public static void Draw()

@@ -30,10 +30,28 @@ public sealed class GpuTextures : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// Render targets are made at this fraction of their texture's size (the mirrors' quality); changing it
+    /// drops the targets made so far, to be made again at the new size.
+    /// </summary>
+    public float TargetScale
+    {
+        get => targetScale;
+        set
+        {
+            if (value == targetScale) return;
+            targetScale = value;
+            foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+            targets.Clear();
+        }
+    }
+
+    private float targetScale = 1f;
+
     public RenderTexture2D GetTarget(PRenderTexture texture)
     {
         if (targets.TryGetValue(texture, out var target)) return target;
-        target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        target = Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Round(texture.Width * targetScale)), Math.Max(1, (int)MathF.Round(texture.Height * targetScale)));
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         targets[texture] = target;

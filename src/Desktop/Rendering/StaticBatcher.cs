@@ -23,7 +23,23 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>A part that leaves its chunks this often (a flashing lamp on a static post) is drawn on its own from then on.</summary>
     private const int LeavesBeforeSolo = 2;
 
-    private readonly Dictionary<MeshRenderer, StaticChunk> membership = new(ReferenceEqualityComparer.Instance);
+    /// <summary>A merged renderer as it was when merged, and the chunks it went into.</summary>
+    private sealed class Entry(MeshRenderer renderer, PMesh mesh, Material material)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly PMesh Mesh = mesh;
+        public readonly Material Material = material;
+        public readonly int MeshVersion = mesh.Version;
+        public readonly int TransformVersion = renderer.Transform.Version;
+        public readonly List<StaticChunk> Chunks = new(1);
+
+        public bool Unchanged =>
+            Renderer.IsActiveAndEnabled && Renderer.Filter?.Mesh == Mesh && Mesh.Version == MeshVersion
+            && Renderer.Transform.Version == TransformVersion && Renderer.SharedMaterial == Material && StaticGeometry.Of(Renderer.GameObject);
+    }
+
+    private readonly Dictionary<MeshRenderer, Entry> membership = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Entry> entries = new();
     private readonly Dictionary<MeshRenderer, int> leaves = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> solo = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Material, int, int), StaticChunk> byKey = new();
@@ -35,12 +51,10 @@ internal sealed class StaticBatcher : IDisposable
     private Vector3[] worldVertices = [];
     private Scene? scene;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
-    private readonly Action<MeshRenderer> leave;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
     public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null)
     {
-        leave = OnLeave;
         this.upload = upload ?? (static b => b.Upload());
     }
 
@@ -68,25 +82,31 @@ internal sealed class StaticBatcher : IDisposable
             if (mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var box = mesh.Bounds.Transformed(world);
+            var entry = new Entry(r, mesh, material);
             if (box.Size.X <= CellSize && box.Size.Z <= CellSize)
             {
                 var (cx, cz) = Cell(box.Center);
-                membership[r] = ChunkAt(material, cx, cz).Add(r, mesh, null);
+                entry.Chunks.Add(ChunkAt(material, cx, cz).Add(r, mesh, null));
             }
             else
             {
                 Split(mesh, world);
-                StaticChunk? first = null;
-                foreach (var cell in splitOrder)
-                {
-                    var chunk = ChunkAt(material, cell.Item1, cell.Item2).Add(r, mesh, split[cell].ToArray());
-                    first ??= chunk;
-                }
-                if (first != null) membership[r] = first;
+                foreach (var cell in splitOrder) entry.Chunks.Add(ChunkAt(material, cell.Item1, cell.Item2).Add(r, mesh, split[cell].ToArray()));
             }
+            entries.Add(entry);
+            membership[r] = entry;
         }
 
-        foreach (var chunk in chunks) chunk.Validate(leave);
+        // Each merged renderer is checked once, however many squares it spans.
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (entry.Unchanged) continue;
+            foreach (var chunk in entry.Chunks) chunk.Remove(entry.Renderer);
+            entries[i] = entries[^1];
+            entries.RemoveAt(entries.Count - 1);
+            OnLeave(entry.Renderer);
+        }
         foreach (var chunk in chunks)
             if (chunk.Dirty) chunk.Rebuild(buffers, upload);
 
@@ -105,7 +125,6 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    // A renderer in several squares leaves each of their chunks in the same pass: count it once.
     private void OnLeave(MeshRenderer r)
     {
         if (!membership.Remove(r)) return;
@@ -159,6 +178,7 @@ internal sealed class StaticBatcher : IDisposable
         chunks.Clear();
         byKey.Clear();
         membership.Clear();
+        entries.Clear();
         leaves.Clear();
         solo.Clear();
     }

@@ -6,13 +6,13 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// The static renderers of one material in one square of the ground, merged in world space into as few
-/// meshes as 16-bit indices allow. A member that moves, changes mesh or material, or stops being drawn
-/// leaves the chunk, and the chunk is merged again.
+/// meshes as 16-bit indices allow. The batcher takes out a member that moves, changes mesh or material, or
+/// stops being drawn, and the chunk is merged again.
 /// </summary>
 internal sealed class StaticChunk : IDisposable
 {
     /// <summary>A merged renderer; <c>Triangles</c> are the numbers of its triangles in this square (none: all of them).</summary>
-    private readonly record struct Member(MeshRenderer Renderer, PMesh Mesh, int[]? Triangles, int MeshVersion, int TransformVersion);
+    private readonly record struct Member(MeshRenderer Renderer, PMesh Mesh, int[]? Triangles);
 
     private readonly List<Member> members = new();
     private readonly List<GpuMesh> parts = new();
@@ -27,25 +27,17 @@ internal sealed class StaticChunk : IDisposable
 
     public StaticChunk Add(MeshRenderer renderer, PMesh mesh, int[]? triangles)
     {
-        members.Add(new Member(renderer, mesh, triangles, mesh.Version, renderer.Transform.Version));
+        members.Add(new Member(renderer, mesh, triangles));
         Dirty = true;
         return this;
     }
 
-    /// <summary>Drops members that changed; each dropped renderer is handed to <paramref name="left"/>.</summary>
-    public void Validate(Action<MeshRenderer> left)
+    /// <summary>Drops the renderer's part of this chunk; the chunk is merged again.</summary>
+    public void Remove(MeshRenderer renderer)
     {
         for (int i = members.Count - 1; i >= 0; i--)
-        {
-            var m = members[i];
-            var r = m.Renderer;
-            if (r.IsActiveAndEnabled && StaticGeometry.Of(r.GameObject) && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion
-                && r.Transform.Version == m.TransformVersion && r.SharedMaterial == Material)
-                continue;
-            members.RemoveAt(i);
-            left(r);
-            Dirty = true;
-        }
+            if (members[i].Renderer == renderer) members.RemoveAt(i);
+        Dirty = true;
     }
 
     public void Rebuild(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)

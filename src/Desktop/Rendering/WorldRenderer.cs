@@ -29,6 +29,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<RenderTexture> doneTargets = new();
     private readonly List<Transparent> transparent = new();
     private readonly TransparentOrder transparentOrder = new();
+    private readonly DrawList opaque = new();
+    private Scene? drawnScene;
 
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
@@ -44,6 +46,23 @@ public sealed class WorldRenderer : IDisposable
 
     public FrameCounts Counts { get; private set; }
 
+    /// <summary>The main thread's time per pass (the window host adds the interface and the present).</summary>
+    public PassTimes Times { get; } = new();
+
+    /// <summary>How often, how large and how far the mirrors are drawn (the settings' mirror quality sets it).</summary>
+    public MirrorOptions Mirrors
+    {
+        get => mirrors;
+        set
+        {
+            mirrors = value.Validated();
+            textures.TargetScale = mirrors.Resolution;
+        }
+    }
+
+    private MirrorOptions mirrors = MirrorOptions.Full;
+    private int targetFrame;
+
     /// <summary>While set, every view and mesh drawn is also recorded into it (for the raw raylib yardstick).</summary>
     public RawDrawAnchor? Recording { get; set; }
 
@@ -51,8 +70,14 @@ public sealed class WorldRenderer : IDisposable
     public void Render(int width, int height)
     {
         var scene = SceneManager.ActiveScene;
+        if (scene != drawnScene)
+        {
+            drawnScene = scene;
+            opaque.Reset();
+        }
         var settings = scene.RenderSettings;
         Counts = default;
+        Times.Begin();
         batcher.Sync();
         groups.Sync();
         shaders.BeginFrame();
@@ -60,7 +85,9 @@ public sealed class WorldRenderer : IDisposable
         binder.BindGlobals();
         var sky = RaylibConvert.ToRaylib(settings.SkyColor);
 
+        Times.End(PassTimes.Pass.Sync);
         RenderTargetCameras(settings, sky);
+        Times.End(PassTimes.Pass.Mirrors);
 
         Raylib.ClearBackground(sky);
         hasMainView = false;
@@ -72,6 +99,8 @@ public sealed class WorldRenderer : IDisposable
             mainProjection = main.ProjectionMatrix;
             hasMainView = true;
         }
+        Rlgl.DrawRenderBatchActive();
+        Times.End(PassTimes.Pass.Transparent);
         meshes.EndFrame();
         Counters.Set("render_triangles", Counts.Triangles);
         Counters.Set("render_draw_calls", Counts.DrawCalls);
@@ -83,6 +112,9 @@ public sealed class WorldRenderer : IDisposable
     {
         targetCameras.Clear();
         doneTargets.Clear();
+        // Between updates a mirror texture keeps its last picture.
+        int interval = mirrors.Interval;
+        if (interval == 0 || targetFrame++ % interval != 0) return;
         var cameras = Camera.AllCameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) targetCameras.Add(cameras[i]);
@@ -93,11 +125,12 @@ public sealed class WorldRenderer : IDisposable
             doneTargets.Add(target);
             var rt = textures.GetTarget(target);
             binder.DrawingInto = target;
+            int width = rt.Texture.Width, height = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);
             Recording?.BeginTarget(rt);
             Raylib.ClearBackground(sky);
             foreach (var other in targetCameras)
-                if (other.TargetTexture == target) RenderView(other, settings, target.Width, target.Height);
+                if (other.TargetTexture == target) RenderView(other, settings, width, height);
             Raylib.EndTextureMode();
             Recording?.EndTarget();
         }
@@ -127,13 +160,18 @@ public sealed class WorldRenderer : IDisposable
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
-        var cull = new Culling(frustum, eye, camera.FarClipPlane, MinPixels / pixelsPerRadian);
+        float far = camera.TargetTexture != null ? MathF.Min(camera.FarClipPlane, mirrors.DrawDistance) : camera.FarClipPlane;
+        var cull = new Culling(frustum, eye, far, MinPixels / pixelsPerRadian);
 
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
         Rlgl.DisableColorBlend();
+        bool main = camera.TargetTexture == null;
         DrawStatic(cull);
         DrawGroups(cull);
         DrawDynamic(cull);
+        if (main) Times.End(PassTimes.Pass.Gather);
+        SubmitOpaque();
+        if (main) Times.End(PassTimes.Pass.Opaque);
         Rlgl.EnableColorBlend();
         DrawTransparent();
         texts.Draw(frustum, eye);
@@ -153,14 +191,7 @@ public sealed class WorldRenderer : IDisposable
         {
             if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
             var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
-            var material = binder.Bind(program, chunk.Material);
-            SetDoubleSided(chunk.Material);
-            foreach (var part in chunk.Parts)
-            {
-                Submit(part.Native, material, Matrix4x4.Identity, chunk.Material.DoubleSided);
-                Count(part.TriangleCount);
-            }
-            RestoreCulling(chunk.Material);
+            foreach (var part in chunk.Parts) opaque.Add(part, chunk.Material, program, Matrix4x4.Identity);
         }
     }
 
@@ -172,14 +203,7 @@ public sealed class WorldRenderer : IDisposable
             var world = group.Anchor.LocalToWorldMatrix;
             if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
             var matrix = RaylibConvert.ToRaylib(world);
-            foreach (var (m, mesh) in group.Parts)
-            {
-                var material = binder.Bind(shaders.For(m.Shader), m);
-                SetDoubleSided(m);
-                Submit(mesh.Native, material, matrix, m.DoubleSided);
-                RestoreCulling(m);
-                Count(mesh.TriangleCount);
-            }
+            foreach (var (m, mesh) in group.Parts) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
         }
     }
 
@@ -202,8 +226,24 @@ public sealed class WorldRenderer : IDisposable
                 transparent.Add(new Transparent(r, Vector3.DistanceSquared(bounds.Center, cull.Eye)));
                 continue;
             }
-            Draw(mesh, material, world);
+            var gpu = meshes.Get(mesh);
+            if (gpu != null) opaque.Add(gpu, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(world));
         }
+    }
+
+    /// <summary>The opaque draws of the view, sorted by program and material.</summary>
+    private void SubmitOpaque()
+    {
+        opaque.Sort();
+        foreach (ref readonly var d in opaque.Items)
+        {
+            var bound = binder.Bind(d.Program, d.Material);
+            SetDoubleSided(d.Material);
+            Submit(d.Mesh.Native, bound, d.Transform, d.Material.DoubleSided);
+            RestoreCulling(d.Material);
+            Count(d.Mesh.TriangleCount);
+        }
+        opaque.Clear();
     }
 
     private void DrawTransparent()

@@ -118,6 +118,7 @@ public sealed class PlayerAutopilot : Behaviour
         {
             advisor.Tick();
             bool? endServed = JoinLanelessRoad(speedKmH);
+            if (endServed == false && TurnAwayFromDeadEnd(speedKmH)) endServed = true;
             if (endServed.HasValue)
             {
                 Press(Decide(speedKmH, advisor.Throttle, advisor.Brake, advisor.Steering, advisor.PrevFrameAntiStuck, endServed.Value));
@@ -185,6 +186,59 @@ public sealed class PlayerAutopilot : Behaviour
         lanelessDriver.End();
         servedEnd = null;
         servedBy = null;
+    }
+
+    /// <summary>
+    /// Where the lane ahead runs into an end that no road continues (a side street's turning area) and a branch
+    /// before that end leads on (a turn at a crossing), the target moves into that branch once the branch
+    /// point is near: the truck turns instead of stopping at the dead end. True while such a branch lies ahead.
+    /// </summary>
+    private bool TurnAwayFromDeadEnd(float speedKmH)
+    {
+        var nearest = advisor.NeartestPathNodeInTartgetPPLane;
+        if (nearest == null || axleMarker == null) return false;
+        float speed = speedKmH / 3.6f;
+        var end = advisor.LaneEndNodeAhead(speed * speed / (2f * PLANNED_DECELERATION) + LANE_END_MARGIN + BRANCH_LOOK_AHEAD);
+        if (end == null || end == servedEnd && servedBy != null) return false;
+        var axle = axleMarker.Position;
+        var p = nearest;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && p != end; i++)
+        {
+            if (p.Next.Count > 1)
+            {
+                for (int j = 1; j < p.Next.Count; j++)
+                {
+                    if (DeadEndWithin(p.Next[j], DEAD_END_REACH)) continue;
+                    if (Horizontal(p.Pos - axle).Length() < BRANCH_TAKE_DISTANCE) advisor.TargetPathNode = p.Next[j];
+                    return true;
+                }
+            }
+            if (p.Next[0] == p) return false;
+            p = p.Next[0];
+        }
+        return false;
+    }
+
+    /// <summary>Metres beyond the stopping distance the truck looks for a branch away from a dead end.</summary>
+    public const float BRANCH_LOOK_AHEAD = 60f;
+    /// <summary>The truck takes a branch away from a dead end once the branch point is this close to its front axle, m.</summary>
+    public const float BRANCH_TAKE_DISTANCE = 8f;
+    /// <summary>A branch that ends within this many metres, without a road to continue it, is a dead end too.</summary>
+    public const float DEAD_END_REACH = 400f;
+
+    private bool DeadEndWithin(RoadPartsPathPoint from, float reach)
+    {
+        var p = from;
+        float run = 0f;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < reach; i++)
+        {
+            if (p.IsEnd) return RoadBeginningAt(p) == null;
+            var next = p.Next[0];
+            if (next == p) return true;
+            run += Vector3.Distance(p.Pos, next.Pos);
+            p = next;
+        }
+        return false;
     }
 
     /// <summary>The road without lanes whose start lies at a lane's end node, running on in the lane's direction.</summary>
