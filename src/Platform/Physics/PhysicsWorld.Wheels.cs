@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld
             var wheels = rb.WheelList;
             for (int i = 0; i < wheels.Count; i++) wheels[i].Measure(ref data);
             for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(dt, ref data, invMass, wheels);
-            for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareTyre(dt, ref data, invMass);
             for (int pass = 0; pass < WheelCollider.FrictionPasses; pass++)
             {
                 if ((pass % 2 == 0) == reverseWheelOrder)

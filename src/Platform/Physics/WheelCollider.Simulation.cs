@@ -56,9 +56,6 @@ public sealed partial class WheelCollider
     private float mF, mS, kF, capF, capS, capFStatic, capSStatic;
     private float accF, accS, accN;
     private float slipRatio, slipAngle;
-    private bool pushed;
-    private Vector3 contactNormal;
-    private float tyreLoad, spinBefore, brakeNow;
 
     private float WheelInertia => 0.5f * mass * radius * radius;
 
@@ -180,11 +177,13 @@ public sealed partial class WheelCollider
         return partner;
     }
 
-    /// <summary>Substep, first phase: the motor's torque on the spin and the suspension impulse (with the anti-roll coupling to the axle partner).</summary>
+    /// <summary>
+    /// Substep, first phase: suspension impulse (with the anti-roll coupling to the axle partner), motor and
+    /// brake, and the friction caps of this substep.
+    /// </summary>
     internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass, List<WheelCollider> wheels)
     {
         solving = false;
-        pushed = false;
         float inertia = WheelInertia;
         float brake = float.IsNaN(BrakeTorque) ? 0f : Math.Clamp(BrakeTorque, 0f, float.MaxValue);
         float motor = float.IsFinite(MotorTorque) ? MotorTorque : 0f;
@@ -193,6 +192,7 @@ public sealed partial class WheelCollider
         omega += motor * dt / inertia;
 
         var com = data.Position.ToNumerics();
+        var rotation = data.Orientation.ToNumerics();
         var mount = measuredMount;
         var down = measuredDown;
         float t = measuredT;
@@ -224,7 +224,6 @@ public sealed partial class WheelCollider
                 n = Vector3.Normalize(n - across * Vector3.Dot(n, across));
             }
         }
-        contactNormal = n;
         point = mount + down * t;
         r = point - com;
         ref readonly var invInertia = ref data.InverseInertiaWorld;
@@ -249,30 +248,7 @@ public sealed partial class WheelCollider
         suspensionLength = length;
         ApplyToBody(ref data, invMass, n * jn);
         accN = jn;
-        tyreLoad = load;
-        spinBefore = omegaBefore;
-        brakeNow = brake;
-        pushed = true;
-    }
-
-    /// <summary>
-    /// Substep, second phase, once every wheel of the body has pushed: the tyre frame, the slips, the brake and the
-    /// friction caps. Each push rolls and pitches the body and swings the contact points sideways; slips read
-    /// between the pushes would carry the kicks of the wheels pushed before and miss those after, so the wheels
-    /// first in the list would grip differently from the others and steer the truck.
-    /// </summary>
-    internal void PrepareTyre(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass)
-    {
-        if (!pushed) return;
-        pushed = false;
-        float inertia = WheelInertia;
-        float brake = brakeNow;
-        float omegaBefore = spinBefore;
-        float load = tyreLoad;
-        var rotation = data.Orientation.ToNumerics();
-        var n = contactNormal;
-        ref readonly var invInertia = ref data.InverseInertiaWorld;
-        var v = PointVelocity(ref data, r);
+        v = PointVelocity(ref data, r);
 
         // Tyre frame: the steered wheel's forward on the contact plane.
         var wheelRotation = rotation * wheelLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);
@@ -331,7 +307,7 @@ public sealed partial class WheelCollider
 
         IsGrounded = true;
         lastHit.Point = point;
-        lastHit.Normal = n;
+        lastHit.Normal = groundNormal;
         lastHit.ForwardDir = f;
         lastHit.SidewaysDir = s;
         lastHit.Force = load;
