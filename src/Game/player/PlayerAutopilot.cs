@@ -157,7 +157,8 @@ public sealed class PlayerAutopilot : Behaviour
                 servedBy = RoadBeginningAt(endNode);
             }
             if (servedBy == null) return false;
-            if (Horizontal(endNode.Pos - axle).Length() >= JOIN_BEFORE_END) return true;
+            // A closed signal before the end holds the truck on the lane, where the traffic driver stops for it.
+            if (Horizontal(endNode.Pos - axle).Length() >= JOIN_BEFORE_END || StopPointBefore(endNode)) return true;
             Begin(servedBy);
             return null;
         }
@@ -167,6 +168,19 @@ public sealed class PlayerAutopilot : Behaviour
         if (under == null) return false;
         Begin(under);
         return null;
+    }
+
+    /// <summary>A stop point (a closed signal) on the lane between the truck and the lane's end node.</summary>
+    private bool StopPointBefore(RoadPartsPathPoint end)
+    {
+        var p = advisor.NeartestPathNodeInTartgetPPLane;
+        for (int i = 0; p != null && i < RoadRunningVehicleControllerUser.MAX_WALK_NODES; i++)
+        {
+            if (!p.Forwardable) return true;
+            if (p == end || p.IsEnd || p.Next[0] == p) return false;
+            p = p.Next[0];
+        }
+        return false;
     }
 
     private void Begin(LanelessRoad laneless)
@@ -204,14 +218,10 @@ public sealed class PlayerAutopilot : Behaviour
         var p = nearest;
         for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && p != end; i++)
         {
-            if (p.Next.Count > 1)
+            if (p.Next.Count > 1 && BranchAway(p) is { } branch)
             {
-                for (int j = 1; j < p.Next.Count; j++)
-                {
-                    if (DeadEndWithin(p.Next[j], DEAD_END_REACH)) continue;
-                    if (Horizontal(p.Pos - axle).Length() < BRANCH_TAKE_DISTANCE) advisor.TargetPathNode = p.Next[j];
-                    return true;
-                }
+                if (Horizontal(p.Pos - axle).Length() < BRANCH_TAKE_DISTANCE) advisor.TargetPathNode = branch;
+                return true;
             }
             if (p.Next[0] == p) return false;
             p = p.Next[0];
@@ -223,22 +233,43 @@ public sealed class PlayerAutopilot : Behaviour
     public const float BRANCH_LOOK_AHEAD = 60f;
     /// <summary>The truck takes a branch away from a dead end once the branch point is this close to its front axle, m.</summary>
     public const float BRANCH_TAKE_DISTANCE = 8f;
-    /// <summary>A branch that ends within this many metres, without a road to continue it, is a dead end too.</summary>
+    /// <summary>How far along a branch the truck looks for its end, m: an end no road continues makes it a dead end too.</summary>
     public const float DEAD_END_REACH = 400f;
 
-    private bool DeadEndWithin(RoadPartsPathPoint from, float reach)
+    /// <summary>
+    /// The branch of a branch point (other than its first, which leads to the dead end) that runs into a road
+    /// without lanes within reach, toward the motorways; else the first that does not end within reach; else none.
+    /// </summary>
+    private RoadPartsPathPoint? BranchAway(RoadPartsPathPoint branchPoint)
+    {
+        RoadPartsPathPoint? open = null;
+        for (int j = 1; j < branchPoint.Next.Count; j++)
+        {
+            var branch = branchPoint.Next[j];
+            switch (EndWithin(branch, DEAD_END_REACH))
+            {
+                case BranchEnd.Served: return branch;
+                case BranchEnd.None: open ??= branch; break;
+            }
+        }
+        return open;
+    }
+
+    private enum BranchEnd { None, Served, Dead }
+
+    private BranchEnd EndWithin(RoadPartsPathPoint from, float reach)
     {
         var p = from;
         float run = 0f;
         for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < reach; i++)
         {
-            if (p.IsEnd) return RoadBeginningAt(p) == null;
+            if (p.IsEnd) return RoadBeginningAt(p) == null ? BranchEnd.Dead : BranchEnd.Served;
             var next = p.Next[0];
-            if (next == p) return true;
+            if (next == p) return BranchEnd.Dead;
             run += Vector3.Distance(p.Pos, next.Pos);
             p = next;
         }
-        return false;
+        return BranchEnd.None;
     }
 
     /// <summary>The road without lanes whose start lies at a lane's end node, running on in the lane's direction.</summary>

@@ -73,4 +73,46 @@ public sealed class CourseTrafficTests : CourseSessionTest
             PlayerAutopilot.SwitchedOn = false;
         }
     }
+
+    [Theory]
+    // From the day start up the avenue and its connector; from the night start down the ramp, along the street,
+    // right at the crossing (straight on is a dead end) and up the same connector.
+    [InlineData("Map4Noon", "AvenueToChainA")]
+    [InlineData("Map4Night", "AccessRoad")]
+    public void Autopilot_FollowsTheRoadsWithoutLanes_FromEitherStartOntoTheMotorway(string scene, string firstLaneless)
+    {
+        ErrorLog.Output = TextWriter.Null;
+        PlayerAutopilot.SwitchedOn = true;
+        try
+        {
+            SceneManager.Start(scene);
+            Step(1);
+            var autopilot = GameObject.Find(CoursePlay.AUTOPILOT)!.GetComponent<PlayerAutopilot>()!;
+            var player = GameObject.Find(CoursePlay.PLAYER)!.GetComponent<Game.Player>()!;
+            var road = RoadBuilderHolder.Find()!;
+            var driven = new List<string>();
+            bool onMotorway = false;
+            for (int frame = 0; frame < 5 * 60 * 60 && !onMotorway; frame++)
+            {
+                Step(1);
+                var on = autopilot.OnLanelessRoad?.Name;
+                if (on != null && (driven.Count == 0 || driven[^1] != on)) driven.Add(on);
+                if (frame % 60 != 0 || autopilot.OnLanelessRoad != null) continue;
+                var p = player.Ride!.Vehicle!.Transform.Position;
+                var node = road.GetNeartestPathNode(p)!;
+                // Chain A runs west from its east end at x = 6050.
+                onMotorway = node.IsHighway && p.X < 6000f && System.Numerics.Vector3.Distance(node.Pos, p) < 6f && player.Ride.SpeedKmH > 40f;
+            }
+            Assert.True(onMotorway, $"the truck did not reach the motorway; it drove {string.Join(", ", driven)}");
+            Assert.Equal(firstLaneless, driven[0]);
+            Assert.Equal("AvenueToChainA", driven[^1]);
+            Assert.True(autopilot.Engaged);
+            Assert.Equal(0, Counters.Get("traffic_collisions"));
+            Assert.Empty(ErrorLog.Messages);
+        }
+        finally
+        {
+            PlayerAutopilot.SwitchedOn = false;
+        }
+    }
 }
