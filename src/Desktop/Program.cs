@@ -15,6 +15,18 @@ public static class Program
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
+    /// <summary>The build's version, as the project file gives it (without the source revision).</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var attribute = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false);
+            var text = attribute.Length > 0 ? ((System.Reflection.AssemblyInformationalVersionAttribute)attribute[0]).InformationalVersion : "0.0.0";
+            int plus = text.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? text : text[..plus];
+        }
+    }
+
     /// <summary>The whole program; its exit code is one of <see cref="ExitCodes"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -33,6 +45,11 @@ public static class Program
         if (options.Help)
         {
             output.WriteLine(Options.Usage);
+            return ExitCodes.Ok;
+        }
+        if (options.Version)
+        {
+            output.WriteLine($"Truck Game {VersionText}");
             return ExitCodes.Ok;
         }
         if (!OutputsWritable(options, error)) return ExitCodes.OutputUnwritable;

@@ -9,7 +9,8 @@ namespace TruckGame.Content;
 /// four steering buttons "ButtonLeft", "ButtonRight", "ButtonLeft (1)" and "ButtonRight (1)" (the last two
 /// steer a little), the touch wheel "Handle", signals, views, the steering-mode switch, the reset, the
 /// refuel where fuel is kept, and a meter label. Each button is bound to its operation of the control;
-/// the other buttons carry the main course's names, so the same keys and pad drive them.
+/// the other buttons carry the main course's names, so the same keys and pad drive them. The buttons and
+/// the wheel are touch controls (the desktop fades them while keys or a pad drive); the meter stays.
 /// </summary>
 public static class EarlierCanvas
 {
@@ -45,6 +46,7 @@ public static class EarlierCanvas
         handle.Texture = SteeringWheelTexture.Get();
         handle.Color = new Color(1, 1, 1, 0.85f);
         handle.Shape = ImageShape.Rectangle;
+        handle.IsTouchControl = true;
 
         Click(t, "blinkerLeft", "<< SIGNAL", tl, new(LEFT_COLUMN, ROW[0]), control.BlinkerLeft);
         Click(t, "hazard", "HAZARD", tl, new(LEFT_COLUMN + COLUMN_STEP, ROW[0]), control.BlinkerHazard);
@@ -67,6 +69,7 @@ public static class EarlierCanvas
     private static void Held(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action down, Action up)
     {
         var button = Widgets.Plain(parent, name, label, anchor, position, size);
+        button.IsTouchControl = true;
         button.PointerDown += down;
         button.PointerUp += up;
     }
@@ -74,6 +77,7 @@ public static class EarlierCanvas
     private static void Click(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action click)
     {
         var button = Widgets.Plain(parent, name, label, anchor, position, Small);
+        button.IsTouchControl = true;
         button.Click += click;
     }
 }

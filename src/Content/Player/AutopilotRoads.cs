@@ -15,7 +15,7 @@ public static class AutopilotRoads
     {
         if (CourseConnectors.Find() is { } connectors)
             foreach (var r in connectors.Roads)
-                autopilot.AddLanelessRoad(r.Spec.Name, r.CentreLine(), r.Samples[0].HalfWidth, r.Samples[^1].HalfWidth);
+                autopilot.AddLanelessRoad(r.Plan.Name, r.CentreLine(), r.Samples[0].HalfWidth, r.Samples[^1].HalfWidth);
         foreach (var root in scene.RootObjects)
             foreach (var line in root.GetComponentsInChildren<MapLine>(includeInactive: true))
                 if (line.Points.Count >= 2) autopilot.AddLanelessRoad(root.Name, line.Points, line.HalfWidth, line.HalfWidth);

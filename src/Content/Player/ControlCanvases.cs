@@ -13,6 +13,8 @@ public static class ControlCanvases
     public const string DRIVE_CANVAS = "DriveControllerCanvas";
     public const string WALK_CANVAS = "WalkControllerCanvas";
     public const string RETURN_TO_MENU_CANVAS = "ReturnToMenuControllerCanvas";
+    /// <summary>The object name of the menu's and the return dialog's settings buttons.</summary>
+    public const string SETTINGS_BUTTON = "settings";
 
     private const float LEFT_COLUMN = 16f;
     private const float COLUMN_STEP = 148f;
@@ -130,10 +132,12 @@ public static class ControlCanvases
     public static GameObject BuildReturnToMenu()
     {
         var canvas = Widgets.Canvas(RETURN_TO_MENU_CANVAS, sortOrder: 10);
-        var panel = Widgets.Panel(canvas.Transform, "Panel", Widgets.Middle, Vector2.Zero, new(620, 300), DialogColor).Transform;
-        Widgets.Label(panel, "Question", "Return to the course menu?", Widgets.Middle, new(0, 70), new(560, 60), 34);
-        Widgets.Control(panel, "back", "CONTINUE", Widgets.Middle, new(-150, -60), new(240, 90));
-        Widgets.Control(panel, "returnToMenu", "MENU", Widgets.Middle, new(150, -60), new(240, 90));
+        var panel = Widgets.Panel(canvas.Transform, "Panel", Widgets.Middle, Vector2.Zero, new(620, 390), DialogColor).Transform;
+        Widgets.Label(panel, "Question", "Return to the course menu?", Widgets.Middle, new(0, 115), new(560, 60), 34);
+        Widgets.Control(panel, "back", "CONTINUE", Widgets.Middle, new(-150, -5), new(240, 90));
+        Widgets.Control(panel, "returnToMenu", "MENU", Widgets.Middle, new(150, -5), new(240, 90));
+        // The desktop window opens its settings screen from here.
+        Widgets.Plain(panel, SETTINGS_BUTTON, "SETTINGS", Widgets.Middle, new(0, -125), new(240, 64)).LabelSize = 22;
         canvas.SetActive(false);
         return canvas;
     }

@@ -18,8 +18,8 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = Integer(args, ref i, a) }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--screenshot": o = o with { ScreenshotFile = Value(args, ref i, a) }; break;
-                case "--width": o = o with { Width = Positive(args, ref i, a) }; break;
-                case "--height": o = o with { Height = Positive(args, ref i, a) }; break;
+                case "--width": o = o with { Width = Positive(args, ref i, a), SizeGiven = true }; break;
+                case "--height": o = o with { Height = Positive(args, ref i, a), SizeGiven = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--record": o = o with { RecordFile = Value(args, ref i, a) }; break;
                 case "--replay": o = o with { ReplayFile = Value(args, ref i, a) }; break;
@@ -30,6 +30,8 @@ public static class CommandLine
                 case "--raw-frames": o = o with { RawFrames = Positive(args, ref i, a) }; break;
                 case "--mirror-interval": o = o with { MirrorInterval = MirrorInterval(args, ref i, a) }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--config": o = o with { ConfigFile = Value(args, ref i, a) }; break;
+                case "--version": o = o with { Version = true }; break;
                 default: throw new CommandLineException($"unknown option '{a}'");
             }
         }

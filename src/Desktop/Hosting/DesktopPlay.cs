@@ -107,6 +107,9 @@ internal sealed class DesktopPlay
 
     public void Publish() => map.Publish();
 
+    /// <summary>Shows a line of the host's for two seconds.</summary>
+    public void Show(string text, double now) => message.Show(text, now);
+
     /// <summary>The on-screen meter of the chase view, found once per scene.</summary>
     private Text? ChaseMeter(Player player)
     {

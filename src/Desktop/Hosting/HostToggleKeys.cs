@@ -14,9 +14,10 @@ internal static class HostToggleKeys
     public static bool WentDown(Key key, KeyboardKey raylibKey, Func<Key, bool>? tapped) =>
         tapped != null ? tapped(key) : Raylib.IsKeyPressed(raylibKey);
 
-    public static void Apply(DebugOverlay overlay, Func<Key, bool>? tapped)
+    /// <summary>F11 and F3 as they went down this frame; F11 calls <paramref name="toggleFullscreen"/> when given (the settings keep full screen), else toggles the window.</summary>
+    public static void Apply(DebugOverlay overlay, Func<Key, bool>? tapped, Action? toggleFullscreen = null)
     {
-        if (WentDown(Key.F11, KeyboardKey.F11, tapped)) Raylib.ToggleFullscreen();
+        if (WentDown(Key.F11, KeyboardKey.F11, tapped)) (toggleFullscreen ?? Raylib.ToggleFullscreen)();
         if (WentDown(Key.F3, KeyboardKey.F3, tapped)) overlay.Toggle();
     }
 }

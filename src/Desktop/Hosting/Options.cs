@@ -20,6 +20,11 @@ public sealed record Options
     public int? HashEvery { get; init; }
     public string? SoakReportFile { get; init; }
     public bool PhysicsThreads { get; init; }
+    /// <summary>The settings file to use instead of the one in the user's configuration folder.</summary>
+    public string? ConfigFile { get; init; }
+    /// <summary>--width or --height was given: the window's size comes from the command line, not the settings.</summary>
+    public bool SizeGiven { get; init; }
+    public bool Version { get; init; }
     public int? RawFrames { get; init; }
     public int MirrorInterval { get; init; } = 1;
 
@@ -41,6 +46,8 @@ public sealed record Options
           --hash-every N      put a hash of the physics state in the stats every N frames (default 600)
           --physics-threads   step the physics on worker threads (same results, other timing)
           --soak-report FILE  check pools, memory and bodies every simulated minute; write a JSON report at exit
+          --config FILE       the settings file (default: TruckGame/settings.json in the user's configuration folder)
+          --version           print the version and exit
           --raw-frames N      with a window: after the run, draw its last frame's meshes N times with bare raylib calls (raw_fps in the stats)
           --mirror-interval N draw the door mirrors every N-th frame (0: not at all; default 1)
           --help              this text

@@ -10,7 +10,8 @@ namespace TruckGame.Desktop;
 /// </summary>
 internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder, int hashInterval)
 {
-    private readonly ControlBinder bindings = new();
+    /// <summary>The keys and pad buttons that press the on-screen buttons: the table's unless the window gives the player's.</summary>
+    public ControlBinder Bindings { get; set; } = new();
 
     public const int DefaultHashInterval = 600;
 
@@ -25,7 +26,7 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     public void Run(float deltaTime, bool closedAdvert)
     {
         recorder.Capture(deltaTime, closedAdvert);
-        bindings.Apply();
+        Bindings.Apply();
         Step(deltaTime);
     }
 
@@ -34,7 +35,7 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     {
         frame.Feed();
         recorder.Add(frame);
-        bindings.Apply();
+        Bindings.Apply();
         Step(frame.DeltaTime);
     }
 

@@ -12,17 +12,23 @@ public static partial class WindowHost
     private static void PollInput() => InterfaceInput.Poll();
 
     /// <summary>
-    /// Once per frame after the 3D scene: the canvases, then the adverts on top. The engine sounds follow
-    /// here too, from the pitch and loudness this frame's Updates left on them.
+    /// Once per frame after the 3D scene: the canvases, then the adverts on top. The engine sounds and the
+    /// player's other sounds follow here too, from what this frame's Updates left on them.
     /// </summary>
     private static void DrawInterface()
     {
         EngineAudio.Update();
+        EffectAudio.Update(liveBindings?.IsHeld(ControlBindings.Horn) ?? false);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableBackfaceCulling();
         InterfacePainter.Draw(Renderer?.Textures, Play.TouchAlpha);
-        Play.DrawUnderAdverts();
-        AdOverlay.Draw();
+        // The settings screen stands over the map, the speed sign and the banners; no advert can open while it
+        // does (the game stands still).
+        if (settingsScreen is not { IsOpen: true })
+        {
+            Play.DrawUnderAdverts();
+            AdOverlay.Draw();
+        }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableBackfaceCulling();
     }

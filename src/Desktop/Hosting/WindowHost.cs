@@ -18,6 +18,9 @@ public static partial class WindowHost
     /// <summary>The renderer of the open window, for the interface's 2D drawing of engine textures.</summary>
     public static WorldRenderer? Renderer { get; private set; }
 
+    /// <summary>The settings screen of the open window.</summary>
+    private static SettingsScreen? settingsScreen;
+
     /// <summary>The window's play features: fade, map, pause, screenshots.</summary>
     private static readonly DesktopPlay Play = new(PlaySettings.Current);
 
@@ -29,11 +32,20 @@ public static partial class WindowHost
             error.WriteLine($"error: could not open a window: {why}. {advice}");
             return ExitCodes.NoWindow;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        var settingsFile = SettingsFile.Load(options.ConfigFile ?? SettingsFile.DefaultPath(), error, PlaySettings.Current);
+        var settings = settingsFile.Settings;
+        // The command line wins for this run; it is written to the file only along with a change made in the window.
+        if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
+        if (options.Fullscreen) settings.Fullscreen = true;
+        var keeper = new SettingsKeeper(settingsFile, error) { MirrorInterval = options.MirrorInterval != 1 ? options.MirrorInterval : null };
+        settingsScreen = new SettingsScreen(settings, settingsFile.Path);
+        UseBindings(sim, settings.Bindings, replay != null);
+        keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
+        // F11 changes the setting; the keeper turns the window and keeps it for next time.
+        Action toggleFullscreen = () => settings.Fullscreen = !settings.Fullscreen;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Truck Game");
+        Raylib.SetConfigFlags(keeper.WindowFlags());
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine($"error: could not open a window. {advice}");
@@ -74,7 +86,11 @@ public static partial class WindowHost
                 last = now;
                 frameTimes.Add(frame, dt);
 
-                if (replay != null) HostToggleKeys.Apply(overlay, tapped: null);
+                if (replay != null)
+                {
+                    HostToggleKeys.Apply(overlay, tapped: null, toggleFullscreen);
+                    ApplySettings(keeper, now);
+                }
                 UpdateScreenSize();
 
                 if (replay != null)
@@ -84,12 +100,22 @@ public static partial class WindowHost
                 else
                 {
                     bool advertShown = MobileAds.Showing != null;
+                    settingsScreen.Attach();
                     Play.BeforeInput();
+                    bool settingsOpen = settingsScreen.IsOpen;
+                    // The settings screen takes the devices itself; the game is given nothing and stands still.
+                    if (settingsOpen) InterfaceInput.GameCovered = true;
                     PollInput();
-                    HostToggleKeys.Apply(overlay, InterfaceInput.KeyWentDown);
+                    HostToggleKeys.Apply(overlay, InterfaceInput.KeyWentDown, toggleFullscreen);
+                    ApplySettings(keeper, now);
                     UpdateScreenSize();
+                    if (settingsOpen)
+                    {
+                        settingsScreen.Update();
+                        EngineAudio.Paused = true;
+                    }
                     // A paused frame neither steps nor records the simulation.
-                    if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
+                    else if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
                 frame++;
                 bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
@@ -125,6 +151,12 @@ public static partial class WindowHost
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    /// <summary>Applies what changed in the settings and saves it; a file that cannot be written is said on screen.</summary>
+    private static void ApplySettings(SettingsKeeper keeper, double now)
+    {
+        if (Renderer != null && keeper.Update(Renderer) is string failure) Play.Show(failure, now);
     }
 
     // After a full-screen toggle the screen size stays the window's while the render size changes: draw at the render size.

@@ -82,6 +82,14 @@ public sealed class ControlBinder
         }
     }
 
+    /// <summary>Whether an input bound to <paramref name="name"/> was held at the last <see cref="Apply"/>.</summary>
+    public bool IsHeld(string name)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return held[i];
+        return false;
+    }
+
     private void Hold(int[] targets)
     {
         for (int i = 0; i < targets.Length; i++) holders[targets[i]]++;

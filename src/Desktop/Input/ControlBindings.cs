@@ -24,6 +24,9 @@ public static class ControlBindings
         public const float ReleaseFraction = 0.7f;
     }
 
+    /// <summary>The horn's name in the table; the window reads it from the binder, not from a button.</summary>
+    public const string Horn = "horn";
+
     private static KeyBinding K(Key key, params string[] buttons) => new(key, buttons);
     private static PadButtonBinding P(GamepadButton button, params string[] buttons) => new(button, buttons);
     private static PadAxisBinding A(GamepadAxis axis, float threshold, params string[] buttons) => new(axis, threshold, buttons);
@@ -54,6 +57,9 @@ public static class ControlBindings
         K(Key.P, "run", "walk"),
         K(Key.O, "flashLight"),
         K(Key.Return, "returnToMenu"),
+        K(Key.Alpha4, "settings"),
+        // The window sounds the horn itself: no on-screen button has this name.
+        K(Key.Y, Horn),
         K(Key.Alpha1, "Map4Noon"),
         K(Key.Alpha2, "Map4Night"),
         K(Key.Alpha3, "Map2"),
@@ -76,7 +82,7 @@ public static class ControlBindings
         P(GamepadButton.DpadDown, "hazard"),
         P(GamepadButton.DpadLeft, "fixPos"),
         P(GamepadButton.DpadRight, "gas"),
-        P(GamepadButton.LeftStick, "headlightFlashing"),
+        P(GamepadButton.LeftStick, Horn),
         P(GamepadButton.RightStick, "cameraRotateReset"),
         P(GamepadButton.Back, "steeringMode"),
     ];
@@ -91,6 +97,8 @@ public static class ControlBindings
         A(GamepadAxis.LeftY, -0.5f, "back"),
         A(GamepadAxis.RightX, -0.5f, "cameraRotateLeft", "turnLeft"),
         A(GamepadAxis.RightX, 0.5f, "cameraRotateRight", "turnRight"),
+        // Like pulling the light stalk.
+        A(GamepadAxis.RightY, 0.6f, "headlightFlashing"),
         A(GamepadAxis.LeftX, -0.5f, "ButtonLeft"),
         A(GamepadAxis.LeftX, 0.5f, "ButtonRight"),
     ];

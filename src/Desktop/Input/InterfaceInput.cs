@@ -46,7 +46,7 @@ internal static class InterfaceInput
     private static bool PointerCovered(Vector2 position) => GameCovered || PointerCaptured || MobileAds.Covers(position);
 
     /// <summary>raylib's pad buttons in the order of the game's.</summary>
-    private static readonly Raylib_cs.GamepadButton[] padButtons =
+    private static readonly Raylib_cs.GamepadButton[] PadButtons =
     [
         Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight,
         Raylib_cs.GamepadButton.RightFaceLeft, Raylib_cs.GamepadButton.RightFaceUp,
@@ -56,6 +56,9 @@ internal static class InterfaceInput
         Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown,
         Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
     ];
+
+    /// <summary>raylib's pad button for the game's <paramref name="button"/>.</summary>
+    public static Raylib_cs.GamepadButton RaylibPadButton(PadButton button) => PadButtons[(int)button];
 
     /// <summary>The pointer in the game's pixels: origin bottom left, y up, scaled from window to drawing size.</summary>
     public static Vector2 PointerPosition
@@ -111,8 +114,8 @@ internal static class InterfaceInput
         Array.Clear(buttons);
         if (connected)
         {
-            for (int i = 0; i < padButtons.Length; i++)
-                buttons[i] = padGate.Pass(i, Raylib.IsGamepadButtonDown(0, padButtons[i]), blocked);
+            for (int i = 0; i < PadButtons.Length; i++)
+                buttons[i] = padGate.Pass(i, Raylib.IsGamepadButtonDown(0, PadButtons[i]), blocked);
             if (!blocked)
             {
                 var l = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
@@ -124,8 +127,8 @@ internal static class InterfaceInput
                 axes[(int)PadAxis.LeftTrigger] = GamepadMapping.Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger));
                 axes[(int)PadAxis.RightTrigger] = GamepadMapping.Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger));
             }
-            for (int i = 0; i < padButtons.Length; i++)
-                activity.PadButtonPressed |= Raylib.IsGamepadButtonPressed(0, padButtons[i]);
+            for (int i = 0; i < PadButtons.Length; i++)
+                activity.PadButtonPressed |= Raylib.IsGamepadButtonPressed(0, PadButtons[i]);
         }
         for (int i = 0; i < axes.Length; i++)
         {

@@ -85,8 +85,12 @@ internal sealed class DriveHud
         }
         else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
         {
-            // The dashboard meter's text reaches about 170 px either side of its middle at 720 lines.
+            // The dashboard meter's text reaches about 170 px either side of its middle at 720 lines. On narrow
+            // screens that spot falls on the steering buttons (they reach 340 reference pixels from the left
+            // edge), so there the sign and gear stand above the meter instead.
             first = new Vector2(at.X - 180f * unit - GearWidth * unit - 10f * unit - radius, at.Y);
+            if (first.X - radius < SteeringButtonsRight * Canvas.ScaleFor(new Vector2(1280, 720), 0.5f))
+                first = new Vector2(at.X - (GearWidth * unit + 10f * unit) / 2f, at.Y - 64f * unit);
         }
         else return;
 
@@ -95,6 +99,9 @@ internal sealed class DriveHud
     }
 
     private const float GearWidth = 40f;
+
+    /// <summary>The right edge of the steering buttons, in the control canvas's reference pixels, plus a margin.</summary>
+    private const float SteeringButtonsRight = 350f;
 
     private string LimitText(float limit)
     {

@@ -61,6 +61,9 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private MirrorOptions mirrors = MirrorOptions.Full;
+
+    /// <summary>Nothing farther than this many metres is drawn by any camera (the settings' draw distance).</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
     private int targetFrame;
 
     /// <summary>While set, every view and mesh drawn is also recorded into it (for the raw raylib yardstick).</summary>
@@ -160,7 +163,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var program in shaders.All) program.SetView(settings, eye);
         var frustum = Frustum.From(view * projection);
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
-        float far = camera.TargetTexture != null ? MathF.Min(camera.FarClipPlane, mirrors.DrawDistance) : camera.FarClipPlane;
+        float far = MathF.Min(camera.FarClipPlane, camera.TargetTexture != null ? MathF.Min(mirrors.DrawDistance, DrawDistance) : DrawDistance);
         var cull = new Culling(frustum, eye, far, MinPixels / pixelsPerRadian);
 
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.

@@ -27,14 +27,14 @@ public sealed class Canvas : Behaviour
     protected internal override void OnDisable() => GameObject.Scene.Canvases.Remove(this);
 
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor
+    public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>Screen pixels per reference pixel of a canvas laid out against this resolution and match.</summary>
+    public static float ScaleFor(Vector2 referenceResolution, float matchWidthOrHeight)
     {
-        get
-        {
-            float w = MathF.Log2(MathF.Max(1, Screen.Width) / MathF.Max(1f, ReferenceResolution.X));
-            float h = MathF.Log2(MathF.Max(1, Screen.Height) / MathF.Max(1f, ReferenceResolution.Y));
-            return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
-        }
+        float w = MathF.Log2(MathF.Max(1, Screen.Width) / MathF.Max(1f, referenceResolution.X));
+        float h = MathF.Log2(MathF.Max(1, Screen.Height) / MathF.Max(1f, referenceResolution.Y));
+        return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(matchWidthOrHeight));
     }
 
     /// <summary>The canvas rectangle in screen pixels: the whole screen.</summary>

@@ -50,6 +50,22 @@ public sealed class ControlCanvasesTests : IDisposable
         Assert.All(dialog.GetComponentsInChildren<UIElement>(true), e => Assert.False(e.IsTouchControl, $"the dialog's {e.Name} should stay drawn"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EarlierCanvas_ItsButtonsAndWheelAreTouchControls_ItsMeterStays(bool withGas)
+    {
+        var control = new GameObject("EarlierControl").AddComponent<MyCarControl>();
+        var canvas = EarlierCanvas.Build(control, withGas);
+
+        var buttons = canvas.GetComponentsInChildren<Button>(true);
+        Assert.Contains(buttons, b => b.Name == "accelerator");
+        Assert.Equal(withGas, buttons.Any(b => b.Name == "gas"));
+        Assert.All(buttons, b => Assert.True(b.IsTouchControl, $"{b.Name} should fade with the touch controls"));
+        Assert.True(canvas.Transform.Find("Handle")!.GameObject.GetComponent<Image>()!.IsTouchControl, "the touch wheel fades too");
+        Assert.False(canvas.Transform.Find("Meter")!.GameObject.GetComponent<Text>()!.IsTouchControl, "the meter stays drawn");
+    }
+
     [Fact]
     public void WalkingCanvasAndDialog_StartHidden_AndTheirHoldersFindTheirButtons()
     {

@@ -29,7 +29,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
     {
         SceneManager.Start("Map4Noon");
         FrameLoop.RunFrame(Dt);
-        var connector = CourseConnectors.Find()!.Roads.Single(r => r.Spec.Name == Map4Connectors.AVENUE_TO_A);
+        var connector = CourseConnectors.Find()!.Roads.Single(r => r.Plan.Name == Map4Connectors.AVENUE_TO_A);
         var start = Game.Player.DayStart;
         var route = new List<Vector3>();
         for (float z = start.Z; z < connector.Samples[0].Centre.Z; z += 5f) route.Add(new Vector3(start.X, start.Y, z));

@@ -32,26 +32,26 @@ public class ConnectorLayoutTests
     [Fact]
     public void Connectors_AreSmoothGentleAndBanked()
     {
-        foreach (var spec in Map4Connectors.Roads)
+        foreach (var plan in Map4Connectors.Roads)
         {
-            var road = new RoadRibbon(spec);
-            Assert.True(road.MinRadius() >= 60f, $"{spec.Name}: radius {road.MinRadius():0} m");
-            Assert.True(road.MaxGrade() <= 0.06f, $"{spec.Name}: grade {road.MaxGrade():P1}");
+            var road = new RoadRibbon(plan);
+            Assert.True(road.MinRadius() >= 60f, $"{plan.Name}: radius {road.MinRadius():0} m");
+            Assert.True(road.MaxGrade() <= 0.06f, $"{plan.Name}: grade {road.MaxGrade():P1}");
             var s = road.Samples;
-            Assert.True(Vector3.Dot(s[0].Forward, spec.From.Forward) > 0.99999f, $"{spec.Name} leaves its start at an angle");
-            Assert.True(Vector3.Dot(s[^1].Forward, spec.To.Forward) > 0.99999f, $"{spec.Name} meets its end at an angle");
-            Assert.Equal(spec.From.Position, s[0].Centre);
-            Assert.True(Vector3.Distance(spec.To.Position, s[^1].Centre) < 0.05f, $"{spec.Name} ends at {s[^1].Centre}");
+            Assert.True(Vector3.Dot(s[0].Forward, plan.From.Forward) > 0.99999f, $"{plan.Name} leaves its start at an angle");
+            Assert.True(Vector3.Dot(s[^1].Forward, plan.To.Forward) > 0.99999f, $"{plan.Name} meets its end at an angle");
+            Assert.Equal(plan.From.Position, s[0].Centre);
+            Assert.True(Vector3.Distance(plan.To.Position, s[^1].Centre) < 0.05f, $"{plan.Name} ends at {s[^1].Centre}");
             for (int i = 1; i < s.Count; i++)
             {
                 float turn = Mathf.Angle(s[i - 1].Forward, s[i].Forward);
-                Assert.True(turn < 3f, $"{spec.Name}: a kink of {turn:0.0} degrees at {s[i].Distance:0} m");
+                Assert.True(turn < 3f, $"{plan.Name}: a kink of {turn:0.0} degrees at {s[i].Distance:0} m");
             }
             // Level where it meets other roads, banked into its curves between.
             Assert.Equal(0f, s[0].CrossSlope);
             Assert.Equal(0f, s[^1].CrossSlope, 4);
             var curviest = s.Where(x => x.Distance > RoadRibbon.BANK_FADE && x.Distance < road.Length - RoadRibbon.BANK_FADE).MaxBy(x => MathF.Abs(x.Curvature));
-            Assert.True(curviest.CrossSlope * curviest.Curvature < 0, $"{spec.Name} does not bank into its tightest curve");
+            Assert.True(curviest.CrossSlope * curviest.Curvature < 0, $"{plan.Name} does not bank into its tightest curve");
         }
     }
 
@@ -72,11 +72,11 @@ public class ConnectorLayoutTests
         {
             var s = road.Samples;
             var endpoints = new List<(RibbonSample Sample, Vector3 Out)> { (s[^1], -s[^1].Forward) };
-            if (road.Spec.OpenRightFromStart == 0 && road.Spec.OpenLeftFromStart == 0) endpoints.Add((s[0], s[0].Forward));
+            if (road.Plan.OpenRightFromStart == 0 && road.Plan.OpenLeftFromStart == 0) endpoints.Add((s[0], s[0].Forward));
             foreach (var (sample, along) in endpoints)
             {
                 var end = ends.Single(e => Near(e.Mid, sample.Centre));
-                Assert.True(Vector3.Dot(end.Outward, along) > 0.9999f, $"{road.Spec.Name} meets {end.Mid} at an angle");
+                Assert.True(Vector3.Dot(end.Outward, along) > 0.9999f, $"{road.Plan.Name} meets {end.Mid} at an angle");
                 Assert.Equal(end.Width, 2 * sample.HalfWidth, 2);
             }
         }
@@ -111,14 +111,14 @@ public class ConnectorLayoutTests
                     Assert.True(Flat(area.Centre, other.Centre) > 2 * TurningArea.PAD_RADIUS + 4f, $"{area.Name} overlaps {other.Name}");
             foreach (var road in roads)
                 foreach (var s in road.Samples)
-                    Assert.True(Flat(s.Centre, area.Centre) > TurningArea.PAD_RADIUS + s.HalfWidth + 3f, $"{road.Spec.Name} runs into {area.Name} at {s.Centre}");
+                    Assert.True(Flat(s.Centre, area.Centre) > TurningArea.PAD_RADIUS + s.HalfWidth + 3f, $"{road.Plan.Name} runs into {area.Name} at {s.Centre}");
             foreach (var p in ramp)
                 Assert.True(Flat(p, area.Centre) > TurningArea.PAD_RADIUS + AccessRoad.HALF_WIDTH + 3f, $"the night ramp runs into {area.Name}");
         }
         foreach (var road in roads)
             foreach (var s in road.Samples)
                 foreach (var p in ramp)
-                    Assert.True(Flat(s.Centre, p) > s.HalfWidth + AccessRoad.HALF_WIDTH + 3f, $"{road.Spec.Name} runs into the night ramp at {s.Centre}");
+                    Assert.True(Flat(s.Centre, p) > s.HalfWidth + AccessRoad.HALF_WIDTH + 3f, $"{road.Plan.Name} runs into the night ramp at {s.Centre}");
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector3.Distance(Mathf.Horizontal(a), Mathf.Horizontal(b));
@@ -137,9 +137,9 @@ public class ConnectorLayoutTests
                 {
                     var p = s.At(lateral * s.HalfWidth) + s.Forward * 0.01f;
                     var hit = Down(p);
-                    Assert.True(MathF.Abs(hit.Point.Y - p.Y) < 0.05f, $"{road.Spec.Name} at {s.Distance:0} m: the ground is {hit.Point.Y - p.Y:0.00} m off the drawn surface at {p} lateral {lateral} ({hit.Collider!.GameObject.Name})");
-                    Assert.True(hit.Collider!.GameObject.Name == road.Spec.Name || hit.Collider.GetComponent<RoadParts>() != null,
-                        $"{road.Spec.Name} at {s.Distance:0} m lands on {hit.Collider.GameObject.Name}");
+                    Assert.True(MathF.Abs(hit.Point.Y - p.Y) < 0.05f, $"{road.Plan.Name} at {s.Distance:0} m: the ground is {hit.Point.Y - p.Y:0.00} m off the drawn surface at {p} lateral {lateral} ({hit.Collider!.GameObject.Name})");
+                    Assert.True(hit.Collider!.GameObject.Name == road.Plan.Name || hit.Collider.GetComponent<RoadParts>() != null,
+                        $"{road.Plan.Name} at {s.Distance:0} m lands on {hit.Collider.GameObject.Name}");
                 }
             }
         foreach (var area in connectors.TurningAreas)
@@ -178,7 +178,7 @@ public class ConnectorLayoutTests
         {
             var start = Game.Player.DayStart;
             for (float z = start.Z; z < -881f; z += 5f) route.Add(new Vector3(start.X, start.Y, z));
-            var connector = CourseConnectors.Find()!.Roads.Single(r => r.Spec.Name == Map4Connectors.AVENUE_TO_A);
+            var connector = CourseConnectors.Find()!.Roads.Single(r => r.Plan.Name == Map4Connectors.AVENUE_TO_A);
             float offset = start.X - connector.Samples[0].Centre.X;
             route.AddRange(connector.Samples.Select(s => s.At(offset)));
         }

@@ -42,7 +42,7 @@ public sealed class ControlBinderTests : IDisposable
     {
         SceneManager.LoadEmpty();
         ContentCatalog.RegisterAll();
-        var names = new HashSet<string>(SelectScene.Courses.Select(c => c.Course));
+        var names = new HashSet<string>(SelectScene.Courses.Select(c => c.Course)) { ControlBindings.Horn };
         var earlier = new GameObject("EarlierControl").AddComponent<MyCarControlMap1Tmp>();
         foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu(), EarlierCanvas.Build(earlier, true) })
             names.UnionWith(canvas.GetComponentsInChildren<Button>(true).Select(b => b.Name));

@@ -23,7 +23,7 @@ public sealed class CourseConnectors : Behaviour
     /// <summary>Each connector road's centre line (points about 2.5 m apart, at the surface), in build order.</summary>
     public IEnumerable<(string Name, IReadOnlyList<Vector3> Points)> CentreLines()
     {
-        foreach (var r in roads) yield return (r.Spec.Name, r.CentreLine());
+        foreach (var r in roads) yield return (r.Plan.Name, r.CentreLine());
     }
 
     /// <summary>Whether a road end (a joint line's midpoint) is continued by a connector or a turning area.</summary>
@@ -38,7 +38,7 @@ public sealed class CourseConnectors : Behaviour
     }
 
     /// <summary>A connector that leaves beside another road's edge starts on no road end.</summary>
-    private static bool IsBranch(RoadRibbon r) => r.Spec.OpenLeftFromStart > 0 || r.Spec.OpenRightFromStart > 0;
+    private static bool IsBranch(RoadRibbon r) => r.Plan.OpenLeftFromStart > 0 || r.Plan.OpenRightFromStart > 0;
 
     public GameObject Add(RoadRibbon road, float groundY)
     {

@@ -24,7 +24,7 @@ internal static class Map4Connectors
     public const string A_TO_B = "ChainAToChainB";
     public const string AVENUE_TO_D = "AvenueToChainD";
 
-    public static readonly RibbonSpec[] Roads =
+    public static readonly RibbonPlan[] Roads =
     [
         new(AVENUE_TO_A, new(new(AvenueX, CityY, -880.97f), 0f), new(new(6050f, 0f, 0f), 270f), AvenueWidth, MotorwayWidth, 250f, 400f),
         // Leaves the westbound carriageway's left edge where chain A has no wall, beside its deck at first.
@@ -88,7 +88,7 @@ internal static class Map4Connectors
     {
         var obj = new GameObject(CourseConnectors.OBJECT_NAME) { IsStatic = true };
         var connectors = obj.AddComponent<CourseConnectors>();
-        foreach (var spec in Roads) connectors.Add(new RoadRibbon(spec), groundY);
+        foreach (var plan in Roads) connectors.Add(new RoadRibbon(plan), groundY);
         foreach (var area in TurningAreas()) connectors.Add(area, groundY);
         return obj;
     }

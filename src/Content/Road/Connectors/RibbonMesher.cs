@@ -19,7 +19,7 @@ internal static class RibbonMesher
 
     public static GameObject Build(Transform parent, RoadRibbon ribbon, float groundY)
     {
-        var root = new GameObject(ribbon.Spec.Name, parent) { IsStatic = true };
+        var root = new GameObject(ribbon.Plan.Name, parent) { IsStatic = true };
         var s = ribbon.Samples;
         var asphalt = new MeshBuilder();
         var paint = new MeshBuilder();
@@ -33,7 +33,7 @@ internal static class RibbonMesher
             var (a, b) = (s[i], s[i + 1]);
             Strip(asphalt, a, b, -a.HalfWidth - SHOULDER, -b.HalfWidth - SHOULDER, 0, a.HalfWidth + SHOULDER, b.HalfWidth + SHOULDER, 0, Vector3.UnitY);
             Paint(paint, yellow, a, b);
-            bool leftRail = a.Distance >= ribbon.Spec.OpenLeftFromStart, rightRail = a.Distance >= ribbon.Spec.OpenRightFromStart;
+            bool leftRail = a.Distance >= ribbon.Plan.OpenLeftFromStart, rightRail = a.Distance >= ribbon.Plan.OpenRightFromStart;
             if (leftRail) Rail(steel, a, b, -1, i);
             if (rightRail) Rail(steel, a, b, 1, i);
             float height = MathF.Min(a.Centre.Y, b.Centre.Y) - groundY;
@@ -46,17 +46,17 @@ internal static class RibbonMesher
         {
             var (a, b) = (s[i], s[Math.Min(i + 2, s.Count - 1)]);
             Strip(col, a, b, -a.HalfWidth - SHOULDER, -b.HalfWidth - SHOULDER, 0, a.HalfWidth + SHOULDER, b.HalfWidth + SHOULDER, 0, Vector3.UnitY);
-            if (a.Distance >= ribbon.Spec.OpenLeftFromStart) RailCollision(col, a, b, -1);
-            if (a.Distance >= ribbon.Spec.OpenRightFromStart) RailCollision(col, a, b, 1);
+            if (a.Distance >= ribbon.Plan.OpenLeftFromStart) RailCollision(col, a, b, -1);
+            if (a.Distance >= ribbon.Plan.OpenRightFromStart) RailCollision(col, a, b, 1);
             if (MathF.Min(a.Centre.Y, b.Centre.Y) - groundY <= EMBANKMENT_MAX) Embankment(col, a, b, groundY);
         }
-        Parts.Visual(root.Transform, "Road", asphalt.ToMesh(ribbon.Spec.Name + "_asphalt"), RoadMaterials.Asphalt);
-        Parts.Visual(root.Transform, "Lines", paint.ToMesh(ribbon.Spec.Name + "_paint"), RoadMaterials.Paint);
-        Parts.Visual(root.Transform, "CentreLine", yellow.ToMesh(ribbon.Spec.Name + "_centre"), RoadMaterials.YellowPaint);
-        Add(root.Transform, "Rails", steel, ribbon.Spec.Name + "_rails", RoadMaterials.Steel);
-        Add(root.Transform, "Structure", concrete, ribbon.Spec.Name + "_structure", RoadMaterials.Concrete);
-        Add(root.Transform, "Embankment", grass, ribbon.Spec.Name + "_embankment", RoadMaterials.Grass);
-        root.AddComponent<MeshCollider>().SharedMesh = col.ToMesh(ribbon.Spec.Name + "_collision");
+        Parts.Visual(root.Transform, "Road", asphalt.ToMesh(ribbon.Plan.Name + "_asphalt"), RoadMaterials.Asphalt);
+        Parts.Visual(root.Transform, "Lines", paint.ToMesh(ribbon.Plan.Name + "_paint"), RoadMaterials.Paint);
+        Parts.Visual(root.Transform, "CentreLine", yellow.ToMesh(ribbon.Plan.Name + "_centre"), RoadMaterials.YellowPaint);
+        Add(root.Transform, "Rails", steel, ribbon.Plan.Name + "_rails", RoadMaterials.Steel);
+        Add(root.Transform, "Structure", concrete, ribbon.Plan.Name + "_structure", RoadMaterials.Concrete);
+        Add(root.Transform, "Embankment", grass, ribbon.Plan.Name + "_embankment", RoadMaterials.Grass);
+        root.AddComponent<MeshCollider>().SharedMesh = col.ToMesh(ribbon.Plan.Name + "_collision");
         return root;
     }
 

@@ -18,17 +18,17 @@ public sealed class RoadRibbon
 
     private const int CurveSteps = 4096;
 
-    public RibbonSpec Spec { get; }
+    public RibbonPlan Plan { get; }
     public IReadOnlyList<RibbonSample> Samples { get; }
     public float Length { get; }
 
-    public RoadRibbon(RibbonSpec spec)
+    public RoadRibbon(RibbonPlan plan)
     {
-        if (spec.WidthFrom <= 0 || spec.WidthTo <= 0) throw new ArgumentException($"Connector '{spec.Name}' needs positive widths.");
-        if (spec.HandleFrom <= 0 || spec.HandleTo <= 0) throw new ArgumentException($"Connector '{spec.Name}' needs positive handle lengths.");
-        Spec = spec;
-        var samples = Build(spec, out float length);
-        if (spec.LevelFromStart >= length) throw new ArgumentException($"Connector '{spec.Name}' is {length:0} m long, shorter than its level start.");
+        if (plan.WidthFrom <= 0 || plan.WidthTo <= 0) throw new ArgumentException($"Connector '{plan.Name}' needs positive widths.");
+        if (plan.HandleFrom <= 0 || plan.HandleTo <= 0) throw new ArgumentException($"Connector '{plan.Name}' needs positive handle lengths.");
+        Plan = plan;
+        var samples = Build(plan, out float length);
+        if (plan.LevelFromStart >= length) throw new ArgumentException($"Connector '{plan.Name}' is {length:0} m long, shorter than its level start.");
         Samples = samples;
         Length = length;
     }
@@ -57,12 +57,12 @@ public sealed class RoadRibbon
     /// <summary>The centre line, lifted to the surface, for maps and checks.</summary>
     public List<Vector3> CentreLine() => Samples.Select(s => s.Centre).ToList();
 
-    private static List<RibbonSample> Build(RibbonSpec spec, out float length)
+    private static List<RibbonSample> Build(RibbonPlan plan, out float length)
     {
-        var p0 = Flat(spec.From.Position);
-        var p3 = Flat(spec.To.Position);
-        var p1 = p0 + Flat(spec.From.Forward) * spec.HandleFrom;
-        var p2 = p3 - Flat(spec.To.Forward) * spec.HandleTo;
+        var p0 = Flat(plan.From.Position);
+        var p3 = Flat(plan.To.Position);
+        var p1 = p0 + Flat(plan.From.Forward) * plan.HandleFrom;
+        var p2 = p3 - Flat(plan.To.Forward) * plan.HandleTo;
 
         var cumulative = new float[CurveSteps + 1];
         var previous = p0;
@@ -90,10 +90,10 @@ public sealed class RoadRibbon
             float curvature = (d1.Y * d2.X - d1.X * d2.Y) / MathF.Pow(d1.Length(), 3);
             float along = d / length;
             float widthEase = along * along * (3 - 2 * along);
-            float climb = Math.Clamp((d - spec.LevelFromStart) / (length - spec.LevelFromStart), 0f, 1f);
+            float climb = Math.Clamp((d - plan.LevelFromStart) / (length - plan.LevelFromStart), 0f, 1f);
             float ease = climb * climb * (3 - 2 * climb);
-            float y = spec.From.Position.Y + (spec.To.Position.Y - spec.From.Position.Y) * ease;
-            float halfWidth = (spec.WidthFrom + (spec.WidthTo - spec.WidthFrom) * widthEase) / 2;
+            float y = plan.From.Position.Y + (plan.To.Position.Y - plan.From.Position.Y) * ease;
+            float halfWidth = (plan.WidthFrom + (plan.WidthTo - plan.WidthFrom) * widthEase) / 2;
             float fade = MathF.Min(1f, MathF.Min(d, length - d) / BANK_FADE);
             fade = fade * fade * (3 - 2 * fade);
             float bank = Math.Clamp(curvature * DESIGN_SPEED * DESIGN_SPEED / 9.81f, -MAX_BANK, MAX_BANK) * fade;

@@ -47,6 +47,8 @@ public sealed class SelectScene : IContentModule
             button.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
             button.Click += () => menu.Select(course);
         }
-        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3", Widgets.Middle, new(0, -243), new(900, 30), 20);
+        Widgets.Label(t, "Keys", "Click a course, or press 1, 2 or 3 (4: settings)", Widgets.Middle, new(0, -243), new(900, 30), 20);
+        var settings = Widgets.Plain(t, ControlCanvases.SETTINGS_BUTTON, "Settings", Widgets.TopRight, new(-24, -24), new(200, 64));
+        settings.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
     }
 }

@@ -7,7 +7,7 @@ namespace TruckGame.Content.Road.Connectors;
 /// open for <see cref="OpenLeftFromStart"/> or <see cref="OpenRightFromStart"/> metres, and stays level for
 /// <see cref="LevelFromStart"/> metres so that its open edge meets the other road's at one height.
 /// </summary>
-public sealed record RibbonSpec(string Name, RoadPose From, RoadPose To, float WidthFrom, float WidthTo, float HandleFrom, float HandleTo)
+public sealed record RibbonPlan(string Name, RoadPose From, RoadPose To, float WidthFrom, float WidthTo, float HandleFrom, float HandleTo)
 {
     public float OpenLeftFromStart { get; init; }
     public float OpenRightFromStart { get; init; }
