@@ -210,7 +210,20 @@ public sealed partial class WheelCollider
             return;
         }
 
+        // The wheels of an axle stand square to the line between their two contacts, so the ground's push has no
+        // part along that line: the tilt of the ground under one wheel across the axle, which waves running
+        // across the road give, would otherwise push the axle sideways and, unequal from axle to axle, steer
+        // the truck off its line.
         var n = groundNormal;
+        if (AxlePartner(wheels) is { contact: true } mate && float.IsFinite(mate.measuredT))
+        {
+            var across = mate.measuredMount + mate.measuredDown * mate.measuredT - (mount + down * t);
+            if (across.LengthSquared() > 0.01f)
+            {
+                across = Vector3.Normalize(across);
+                n = Vector3.Normalize(n - across * Vector3.Dot(n, across));
+            }
+        }
         point = mount + down * t;
         r = point - com;
         ref readonly var invInertia = ref data.InverseInertiaWorld;
@@ -294,7 +307,7 @@ public sealed partial class WheelCollider
 
         IsGrounded = true;
         lastHit.Point = point;
-        lastHit.Normal = n;
+        lastHit.Normal = groundNormal;
         lastHit.ForwardDir = f;
         lastHit.SidewaysDir = s;
         lastHit.Force = load;

@@ -39,9 +39,9 @@ public sealed class EdgeClimbRolloverTests : CourseSessionTest
         Assert.InRange(truck.SpeedKmH, 17f, 22f);
         float startY = body.Position.Y, lowest = startY, worstUp = 1f;
         int frame = 0;
-        void Run(float seconds, string phase)
+        void Run(float seconds, string phase, Func<bool>? until = null)
         {
-            for (int i = 0; i < seconds * 60; i++, frame++)
+            for (int i = 0; i < seconds * 60 && until?.Invoke() != true; i++, frame++)
             {
                 FrameLoop.RunFrame(Dt);
                 worstUp = MathF.Min(worstUp, body.Up.Y);
@@ -54,8 +54,12 @@ public sealed class EdgeClimbRolloverTests : CourseSessionTest
             }
         }
 
+        // Left until both front wheels are over the edge (no ground, or ground below the lane; at most 4 s), then
+        // back toward the road.
+        Assert.True(wheels[0].GetGroundHit(out var laneHit));
+        bool OverTheEdge(WheelCollider w) => !w.GetGroundHit(out var hit) || hit.Point.Y < laneHit.Point.Y - 0.05f;
         Set(dc.SteeringLeft, true);
-        Run(2f, "L");
+        Run(4f, "L", () => OverTheEdge(wheels[0]) && OverTheEdge(wheels[1]));
         Set(dc.SteeringLeft, false);
         Set(dc.SteeringRight, true);
         Run(3f, "R");

@@ -29,6 +29,12 @@ namespace TruckGame.Platform.Tests.Regression;
 /// axle): -0.002 at 15, +0.21 at 25, the ring run passes, the edge climb reaches -0.33. Not the cause: tyre axes
 /// that leave out the strut's travel (-0.24, -0.43), the anti-roll as a pair along the strut (-0.14, -0.20),
 /// the suspension pushes in alternating order.
+/// Mended since: the ground's push on a wheel has no part along the line between its axle's two contacts (the
+/// axle's wheels stand square to that line): -0.002 at 15 m/s, +0.21 at 25 (it was -0.21 and -0.40). Still open at
+/// 25 m/s. With the slips also read after every push of the substep: -0.015, -0.14, but the traffic then meets a
+/// one-off 36 KB growth inside the Jitter2 step within the allocation test's window; adding counting the strut's
+/// travel out of the contact's slip (-0.02, -0.15), the pushes in alternating order (-0.02, -0.17), or the push in
+/// the wheel's own plane with the ground's tyre axes (-0.02, -0.12) does not close it.
 /// </summary>
 public class CrossWaveDriftTests(ITestOutputHelper output)
 {
@@ -59,9 +65,9 @@ public class CrossWaveDriftTests(ITestOutputHelper output)
         return new Mesh { Name = "WaveRoad", Vertices = vertices, Triangles = triangles };
     }
 
-    [Theory(Skip = "open: straight-running trucks still turn off their line on cross-waves")]
+    [Theory]
     [InlineData(15f)]
-    [InlineData(25f)]
+    [InlineData(25f, Skip = "open: at 25 m/s the truck still turns off its line on cross-waves (+0.21 m/s)")]
     public void StraightWheelsOnCrossWaves_DriftAtMost5cmPerSecond(float cruise)
     {
         PhysicsTestScene.Fresh();
