@@ -39,7 +39,8 @@ internal static class Map4Connectors
     /// <summary>Avenue crossings with open side arms (N1's west arm shares the pad of the first crossing's).</summary>
     private static readonly float[] SideArmZ = [-1180.97f, -1450.97f, -1720.97f, -1990.97f, -2260.97f, -2530.97f, -2800.97f, -3070.97f];
 
-    public static List<TurningArea> TurningAreas()
+    /// <summary>The course's turning areas, laid out afresh on each call.</summary>
+    public static IReadOnlyList<TurningArea> TurningAreas()
     {
         var areas = new List<TurningArea>
         {
