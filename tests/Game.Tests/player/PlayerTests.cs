@@ -204,6 +204,34 @@ public sealed class PlayerTests : IDisposable
         Assert.True(Vector3.Distance(rig.Body.Transform.Position, rig.Player.Pos) < 0.02f, "on foot the person is where the body is");
     }
 
+    /// <summary>
+    /// A long vehicle's body stands over the whole truck and a metre and a half round it (a truck boxed in
+    /// on every side): there is nowhere to stand, so the person stays in the cab.
+    /// </summary>
+    [Fact]
+    public void GetOut_WithNoRoomAnywhereRoundTheTruck_StaysInTheCab()
+    {
+        var rig = new PlayerRig();
+        var truck = rig.Truck;
+        AddBox(truck.Vehicle!, truck.Vehicle!.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(2.5f, 2f, 8f));
+        var other = rig.AddVehicleWithDoor(truck.Doors[0].Transform.Position + new Vector3(0, 0, 40));
+        AddBox(other.Vehicle!, truck.Vehicle.Transform.Position + new Vector3(0, 1f, 0), new Vector3(8f, 4f, 14f));
+
+        Click(rig.Drive.GetOut);
+
+        Assert.Same(truck, rig.Player.Ride);
+        Assert.False(rig.Body.ActiveSelf);
+        Assert.True(rig.DriveCanvas.ActiveSelf);
+        Assert.True(truck.Controller!.IsPlayer);
+    }
+
+    private static void AddBox(GameObject vehicle, Vector3 worldCentre, Vector3 size)
+    {
+        var go = new GameObject("col_test", vehicle.Transform);
+        go.Transform.Position = worldCentre;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
     [Fact]
     public void GetIn_AfterGettingOutAtNight_LeavesTheLightsOff_AndTakesTheControlsBack()
     {
