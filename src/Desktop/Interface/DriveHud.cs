@@ -74,14 +74,12 @@ internal sealed class DriveHud
         var forward = body.Transform.Forward;
         float? limit = road == null ? null : LaneSpeedLimit(road, body.Transform.Position, forward);
 
-        float radius = 26f * unit;
+        float radius = SignRadius(unit);
         Vector2 first;
         if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true })
         {
             // Under the meter, and under the indicator lamps where they stand below it.
-            var r = chaseMeter.ScreenRect;
-            float below = MathF.Max(Draw2D.FlipY(r.Y), Bottom(indicatorStrip) ?? 0f);
-            first = new Vector2(r.X + radius + 4f * unit, below + radius + 8f * unit);
+            first = ChaseSignCentre(chaseMeter.ScreenRect, Bottom(indicatorStrip), unit);
         }
         else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
         {
@@ -96,6 +94,29 @@ internal sealed class DriveHud
 
         if (limit is float l) SpeedSign(first, radius, LimitText(l), unit);
         Gear(new Vector2(first.X + radius + 10f * unit, first.Y), GearText(ride, controller), unit);
+    }
+
+    /// <summary>The speed sign's radius in window pixels.</summary>
+    public static float SignRadius(float unit) => 26f * unit;
+
+    /// <summary>
+    /// The chase view's speed-sign centre (window pixels, y down): under the on-screen meter, and under the
+    /// indicator lamps (their lowest window y, <paramref name="stripBottom"/>) where they stand below it.
+    /// </summary>
+    public static Vector2 ChaseSignCentre(Rect meter, float? stripBottom, float unit)
+    {
+        float radius = SignRadius(unit);
+        float below = MathF.Max(Draw2D.FlipY(meter.Y), stripBottom ?? 0f);
+        return new Vector2(meter.X + radius + 4f * unit, below + radius + 8f * unit);
+    }
+
+    /// <summary>The window rectangle (y down) the sign with its rim and the gear box beside it cover.</summary>
+    public static Rectangle SignAndGearBounds(Vector2 signCentre, float unit)
+    {
+        float radius = SignRadius(unit), rim = radius + 2f * unit, h = 44f * unit;
+        float right = signCentre.X + radius + 10f * unit + GearWidth * unit;
+        float half = MathF.Max(rim, h * 0.5f);
+        return new Rectangle(signCentre.X - rim, signCentre.Y - half, right - (signCentre.X - rim), 2f * half);
     }
 
     private const float GearWidth = 40f;
