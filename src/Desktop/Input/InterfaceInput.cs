@@ -78,7 +78,7 @@ internal static class InterfaceInput
         bool blocked = MobileAds.Showing != null || GameCovered;
         // The presses are collected first: a key tapped within the frame closes the advert too.
         taps.Collect(nextPressedKey);
-        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed());
+        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed(), paused: GameCovered);
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();
