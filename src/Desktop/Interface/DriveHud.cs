@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TruckGame.Game;
+using TruckGame.Desktop.Rendering;
 using TruckGame.Platform;
 using RlColor = Raylib_cs.Color;
 using Transform = TruckGame.Platform.Transform;
@@ -76,7 +77,10 @@ internal sealed class DriveHud
 
         float radius = SignRadius(unit);
         Vector2 first;
-        if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true })
+        bool chase = player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true };
+        if (chase) DrawStripSymbols(indicatorStrip);
+        else if (Camera.Main is { } view) DrawDashboardSymbols(body, view);
+        if (chase && chaseMeter != null)
         {
             // Under the meter, and under the indicator lamps where they stand below it.
             first = ChaseSignCentre(chaseMeter.ScreenRect, Bottom(indicatorStrip), unit);
@@ -120,6 +124,79 @@ internal sealed class DriveHud
     }
 
     private const float GearWidth = 40f;
+
+    /// <summary>The dashboard lamps' part names under the cab's "Indicators", in the order of <see cref="IndicatorSymbol"/>.</summary>
+    public static readonly string[] DashboardLampNames = ["SignalLeft", "SignalRight", "HighBeam", "Headlights"];
+
+    private readonly Button?[] stripLamps = new Button?[4];
+    private Transform? stripOfLamps;
+    private readonly Transform?[] dashLamps = new Transform?[4];
+    private readonly MeshRenderer?[] dashLampsOn = new MeshRenderer?[4];
+    private readonly Vector2[] dashAt = new Vector2[4];
+    private GameObject? dashCab;
+
+    /// <summary>The chase view's strip: each plate gets its symbol, in the colour the lamp shows now.</summary>
+    private void DrawStripSymbols(Transform? strip)
+    {
+        if (strip == null || !strip.GameObject.ActiveInHierarchy) return;
+        if (strip != stripOfLamps)
+        {
+            stripOfLamps = strip;
+            for (int i = 0; i < stripLamps.Length; i++)
+                stripLamps[i] = strip.Find(Content.ControlCanvases.IndicatorNames[i])?.GameObject.GetComponent<Button>();
+        }
+        for (int i = 0; i < stripLamps.Length; i++)
+        {
+            if (stripLamps[i] is not { IsActiveAndEnabled: true } lamp) continue;
+            var r = lamp.ScreenRect;
+            var plate = new Rectangle(r.X, Draw2D.FlipY(r.Y + r.Height), r.Width, r.Height);
+            IndicatorSymbols.DrawPlate(plate);
+            IndicatorSymbols.Draw((IndicatorSymbol)i, SymbolBox(plate), RaylibConvert.ToRaylib(lamp.LabelColor));
+        }
+    }
+
+    /// <summary>A symbol's box inside its plate: centred, a little wider than tall, with a margin.</summary>
+    public static Rectangle SymbolBox(Rectangle plate)
+    {
+        float h = plate.Height * 0.64f;
+        float w = MathF.Min(plate.Width * 0.8f, h * 1.35f);
+        return new Rectangle(plate.X + (plate.Width - w) * 0.5f, plate.Y + (plate.Height - h) * 0.5f, w, h);
+    }
+
+    /// <summary>
+    /// The driver's seat: over each dashboard lamp of the ridden cab, its symbol on a dark plate, lit while the
+    /// lamp's lit mesh is shown (so the arrows blink with the signals), sized by how far apart the lamps appear.
+    /// </summary>
+    private void DrawDashboardSymbols(GameObject cab, Camera camera)
+    {
+        if (cab != dashCab)
+        {
+            dashCab = cab;
+            var row = cab.Transform.Find("Indicators");
+            for (int i = 0; i < dashLamps.Length; i++)
+            {
+                dashLamps[i] = row?.Find(DashboardLampNames[i] + "_on");
+                dashLampsOn[i] = dashLamps[i]?.GameObject.GetComponent<MeshRenderer>();
+            }
+        }
+        for (int i = 0; i < dashLamps.Length; i++)
+        {
+            if (dashLamps[i] is not { } lamp || ScreenOf(camera, lamp.Position) is not { } at) return;
+            dashAt[i] = at;
+        }
+        // Left signal and headlights stand next to each other on the dashboard.
+        float spacing = Vector2.Distance(dashAt[(int)IndicatorSymbol.Left], dashAt[(int)IndicatorSymbol.Headlights]);
+        float h = MathF.Max(10f, spacing * 0.55f), w = h * 1.35f;
+        for (int i = 0; i < dashLamps.Length; i++)
+        {
+            var box = new Rectangle(dashAt[i].X - w * 0.5f, dashAt[i].Y - h * 0.5f, w, h);
+            float pad = h * 0.22f;
+            IndicatorSymbols.DrawPlate(new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad));
+            var symbol = (IndicatorSymbol)i;
+            bool lit = dashLampsOn[i]?.Enabled ?? false;
+            IndicatorSymbols.Draw(symbol, box, RaylibConvert.ToRaylib(lit ? IndicatorSymbols.LitColor(symbol) : LampIndicators.SymbolOff));
+        }
+    }
 
     /// <summary>The right edge of the steering buttons, in the control canvas's reference pixels, plus a margin.</summary>
     private const float SteeringButtonsRight = 350f;
