@@ -6,11 +6,37 @@ namespace TruckGame.Game;
 /// <summary>
 /// Where the person steps out of a vehicle: at the cab door when the body fits there, otherwise at the free
 /// spot nearest the door on a path round the vehicle. A spot is free when the standing body keeps clear of
-/// every vehicle's collision boxes (the ridden one, parked trucks, traffic), stands on walkable ground that is
+/// every vehicle's collision boxes and the wheels under them (the ridden one, parked trucks, traffic), stands on walkable ground that is
 /// not a vehicle, and can be reached from the cab without passing a wall, a rail or another vehicle.
 /// </summary>
 internal sealed class GetOutSpot
 {
+    /// <summary>
+    /// The vehicle's plan frame: its position, turned by its heading only, so that the spots round a truck that
+    /// leans, tips or lies on its side still lie on a level ring about its footprint.
+    /// </summary>
+    private readonly struct PlanFrame
+    {
+        private readonly Vector3 origin, right, forward;
+
+        public PlanFrame(Transform vehicle)
+        {
+            origin = vehicle.Position;
+            var f = Mathf.Horizontal(vehicle.Forward);
+            if (f.LengthSquared() < 1e-6f) f = Mathf.Horizontal(vehicle.Up);
+            forward = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+            right = new Vector3(forward.Z, 0f, -forward.X);
+        }
+
+        public Vector3 ToWorld(Vector3 local) => origin + right * local.X + Vector3.UnitY * local.Y + forward * local.Z;
+
+        public Vector3 ToLocal(Vector3 world)
+        {
+            var d = world - origin;
+            return new Vector3(Vector3.Dot(d, right), d.Y, Vector3.Dot(d, forward));
+        }
+    }
+
     /// <summary>Room kept between the body and a vehicle's boxes, beyond the body's radius.</summary>
     public const float CLEARANCE = 0.1f;
     /// <summary>Spacing of the spots tried round the vehicle.</summary>
@@ -18,6 +44,8 @@ internal sealed class GetOutSpot
     /// <summary>The ground is looked for from this far above the door down to <see cref="GROUND_BELOW"/> below it.</summary>
     public const float GROUND_ABOVE = 1.2f;
     public const float GROUND_BELOW = 2.5f;
+    /// <summary>The highest the search starts above the door, over a vehicle that stands taller than usual.</summary>
+    public const float GROUND_ABOVE_MAX = 4f;
     /// <summary>The feet stand this far above the ground found, so the first step lands at once.</summary>
     public const float FOOT_LIFT = 0.02f;
 
@@ -33,20 +61,23 @@ internal sealed class GetOutSpot
     /// </summary>
     public bool TryFind(VehicleHandler ride, IReadOnlyList<VehicleHandler> vehicles, Vector3 door, float radius, float height, float slopeLimit, out Vector3 feet)
     {
-        var vehicle = ride.Vehicle!.Transform;
+        var frame = new PlanFrame(ride.Vehicle!.Transform);
         CollectBoxes(vehicles, ride);
-        LayOutCandidates(vehicle, vehicle.InverseTransformPoint(door), radius);
+        bool outlined = OwnOutline(frame, out var min, out var max);
+        LayOutCandidates(outlined, min, max, frame.ToLocal(door), radius);
         float minWalkableY = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * Mathf.Deg2Rad);
+        // Look for the ground from above the vehicle's top when it stands higher than usual (a truck on its side).
+        float above = MathF.Min(MathF.Max(GROUND_ABOVE, (outlined ? max.Y : 0f) - frame.ToLocal(door).Y + 0.3f), GROUND_ABOVE_MAX);
 
         Vector3? groundless = null;
         for (int i = 0; i < candidates.Count; i++)
         {
             var local = candidates[i].Local;
-            var spot = vehicle.TransformPoint(local);
-            var ground = FindGround(ride, spot, minWalkableY, out bool blocked);
+            var spot = frame.ToWorld(local);
+            var ground = FindGround(ride, spot, above, minWalkableY, out bool blocked);
             if (blocked) continue;
             var standing = ground ?? spot;
-            if (!ClearOfVehicles(standing, radius, height) || !ReachableFromCab(ride, vehicle, local, standing, radius, height)) continue;
+            if (!ClearOfVehicles(standing, radius, height) || (outlined && !ReachableFromCab(ride, frame, min, max, local, standing, radius, height))) continue;
             if (ground != null)
             {
                 feet = standing;
@@ -73,11 +104,11 @@ internal sealed class GetOutSpot
     /// The door first, then spots on two rings round the vehicle's boxes (just clear of them, and a metre
     /// farther out), nearest the door first; equal distances keep the order they were laid out in.
     /// </summary>
-    private void LayOutCandidates(Transform vehicle, Vector3 door, float radius)
+    private void LayOutCandidates(bool outlined, Vector3 min, Vector3 max, Vector3 door, float radius)
     {
         candidates.Clear();
         candidates.Add((-1f, -1, door));
-        if (!OwnOutline(vehicle, out var min, out var max)) return;
+        if (!outlined) return;
         float margin = radius + CLEARANCE + 0.05f;
         int index = 0;
         for (int ring = 0; ring < 2; ring++)
@@ -108,20 +139,19 @@ internal sealed class GetOutSpot
         candidates.Add((MathF.Sqrt(dx * dx + dz * dz), index++, local));
     }
 
-    /// <summary>The plan outline (x and z) of the ridden body's own boxes, in its frame.</summary>
-    private bool OwnOutline(Transform vehicle, out Vector3 min, out Vector3 max)
+    /// <summary>The outline of the ridden body's own boxes in its plan frame (x and z across, y up).</summary>
+    private bool OwnOutline(in PlanFrame frame, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
-        var toVehicle = vehicle.WorldToLocalMatrix;
         foreach (var box in ownBoxes)
         {
             var toWorld = box.Transform.LocalToWorldMatrix;
-            var half = box.Size / 2f;
+            var (lo, hi) = Solid(box);
             for (int c = 0; c < 8; c++)
             {
-                var corner = box.Center + new Vector3((c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z);
-                var p = Vector3.Transform(Vector3.Transform(corner, toWorld), toVehicle);
+                var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                var p = frame.ToLocal(Vector3.Transform(corner, toWorld));
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
@@ -133,10 +163,10 @@ internal sealed class GetOutSpot
     /// The walkable ground under <paramref name="spot"/>, none when there is nothing below; blocked when the
     /// first thing below is a vehicle (its roof or bonnet) or a slope too steep to stand on.
     /// </summary>
-    private Vector3? FindGround(VehicleHandler ride, Vector3 spot, float minWalkableY, out bool blocked)
+    private Vector3? FindGround(VehicleHandler ride, Vector3 spot, float above, float minWalkableY, out bool blocked)
     {
         blocked = false;
-        Physics.RaycastAll(spot + new Vector3(0, GROUND_ABOVE, 0), -Vector3.UnitY, GROUND_ABOVE + GROUND_BELOW, hits);
+        Physics.RaycastAll(spot + new Vector3(0, above, 0), -Vector3.UnitY, above + GROUND_BELOW, hits);
         for (int i = 0; i < hits.Count; i++)
         {
             var hit = hits[i];
@@ -161,12 +191,12 @@ internal sealed class GetOutSpot
         {
             var toLocal = box.Transform.WorldToLocalMatrix;
             var toWorld = box.Transform.LocalToWorldMatrix;
-            var half = box.Size / 2f;
+            var (lo, hi) = Solid(box);
             for (int s = 0; s < samples; s++)
             {
                 var p = feet + new Vector3(0, bottom + (top - bottom) * s / (samples - 1), 0);
                 var local = Vector3.Transform(p, toLocal);
-                var nearest = Vector3.Clamp(local, box.Center - half, box.Center + half);
+                var nearest = Vector3.Clamp(local, lo, hi);
                 if (Vector3.Distance(Vector3.Transform(nearest, toWorld), p) < clear) return false;
             }
         }
@@ -177,10 +207,9 @@ internal sealed class GetOutSpot
     /// Whether the body can step from the cab to the spot: level lines at knee and chest height, from inside
     /// the vehicle's outline to the spot, meet nothing but the vehicle itself before the body's far side.
     /// </summary>
-    private bool ReachableFromCab(VehicleHandler ride, Transform vehicle, Vector3 local, Vector3 feet, float radius, float height)
+    private bool ReachableFromCab(VehicleHandler ride, in PlanFrame frame, Vector3 min, Vector3 max, Vector3 local, Vector3 feet, float radius, float height)
     {
-        if (!OwnOutline(vehicle, out var min, out var max)) return true;
-        var inside = vehicle.TransformPoint(new Vector3(Math.Clamp(local.X, min.X + 0.1f, max.X - 0.1f), local.Y, Math.Clamp(local.Z, min.Z + 0.1f, max.Z - 0.1f)));
+        var inside = frame.ToWorld(new Vector3(Math.Clamp(local.X, min.X + 0.1f, max.X - 0.1f), local.Y, Math.Clamp(local.Z, min.Z + 0.1f, max.Z - 0.1f)));
         foreach (float h in (ReadOnlySpan<float>)[0.5f, MathF.Min(1.4f, height - 0.1f)])
         {
             var from = new Vector3(inside.X, feet.Y + h, inside.Z);
@@ -193,6 +222,17 @@ internal sealed class GetOutSpot
                 if (!hits[i].Collider.IsTrigger && !IsOwn(ride, hits[i].Collider)) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The space a vehicle's collision box stands for, in its own frame: the box reaching down to the frame's
+    /// ground level (y = 0), where the wheels, axles and steps stand under the body without boxes of their own.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max) Solid(BoxCollider box)
+    {
+        var half = box.Size / 2f;
+        var min = box.Center - half;
+        return (min with { Y = MathF.Min(min.Y, 0f) }, box.Center + half);
     }
 
     private static bool IsOwn(VehicleHandler ride, Collider collider)

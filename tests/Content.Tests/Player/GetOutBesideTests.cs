@@ -69,16 +69,48 @@ public sealed class GetOutBesideTests : ServiceAreaVisit
         Assert.Empty(ErrorLog.Messages);
     }
 
-    /// <summary>The upright capsule standing at <paramref name="feet"/> is outside every collision box of the trucks.</summary>
+    /// <summary>
+    /// A truck rolled onto its driver's side: its door marker lies under the cab, against the road. The person
+    /// climbs out beside the wreck, on the road and clear of it (the ring of spots used to stand on end with the truck).
+    /// </summary>
+    [Fact]
+    public void GettingOut_OfATruckOnItsSide_PutsTheBodyOnTheRoadBesideIt()
+    {
+        StartEastOfTheArea(4200f);
+        var t = Truck.Vehicle!.Transform;
+        t.SetPositionAndRotation(t.Position + new Vector3(0, 1.5f, 0), t.Rotation * Rotations.Euler(0, 0, -90f));
+        Step(120);
+        var door = Truck.Doors[0].Transform.Position;
+        var centre = Truck.Center!.Position;
+        Assert.True(door.Y < centre.Y - 0.5f, $"the door at {door} is below the cab's centre {centre}: the truck lies on the driver's side");
+
+        Click(Player.DriveController.GetOut);
+        Step(30);
+        var body = Player.PlayerBody.Transform;
+        output.WriteLine($"door {door}, centre {centre}, body {body.Position}");
+        Assert.Null(Player.Ride);
+        Assert.True(Player.PlayerBodyController.IsGrounded, $"the body at {body.Position} does not stand on the ground");
+        Assert.InRange(body.Position.Y, -0.5f, 0.5f);
+        AssertClearOf(body.Position, Truck);
+        Assert.Empty(ErrorLog.Messages);
+    }
+
+    /// <summary>
+    /// The upright capsule standing at <paramref name="feet"/> is outside every collision box of the trucks and the
+    /// wheels under them (each box taken down to its truck's ground level).
+    /// </summary>
     private static void AssertClearOf(Vector3 feet, params VehicleHandler[] trucks)
     {
         foreach (var truck in trucks)
             foreach (var box in truck.InstantiatedObj!.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger))
                 for (float h = PlayerBodyTemplate.RADIUS; h <= PlayerBodyTemplate.HEIGHT - PlayerBodyTemplate.RADIUS; h += 0.1f)
                 {
-                    var p = box.Transform.InverseTransformPoint(feet + new Vector3(0, h, 0)) - box.Center;
-                    var half = box.Size / 2f + new Vector3(PlayerBodyTemplate.RADIUS);
-                    bool inside = MathF.Abs(p.X) < half.X && MathF.Abs(p.Y) < half.Y && MathF.Abs(p.Z) < half.Z;
+                    var p = box.Transform.InverseTransformPoint(feet + new Vector3(0, h, 0));
+                    var r = new Vector3(PlayerBodyTemplate.RADIUS);
+                    var lo = box.Center - box.Size / 2f;
+                    lo = new Vector3(lo.X, MathF.Min(lo.Y, 0f), lo.Z) - r;
+                    var hi = box.Center + box.Size / 2f + r;
+                    bool inside = p.X > lo.X && p.X < hi.X && p.Y > lo.Y && p.Y < hi.Y && p.Z > lo.Z && p.Z < hi.Z;
                     Assert.False(inside, $"the body at {feet} reaches into {truck.Vehicle!.Name}'s box '{box.Name}' at {h:0.0} m up");
                 }
     }
