@@ -68,10 +68,15 @@ internal sealed class DriveHud
         return bottom;
     }
 
+    /// <summary>Whether the sign, the gear and the lamp symbols are drawn: while driving, not under the return-to-menu dialog.</summary>
+    public static bool Shown(Player player) =>
+        player.Ride?.Vehicle != null && player.Ride.Controller != null && player.ReturnToMenuControllerCanvas is not { ActiveInHierarchy: true };
+
     public void Draw(Player player, RoadBuilderBase? road, Text? chaseMeter, Transform? indicatorStrip, float unit)
     {
-        var ride = player.Ride;
-        if (ride?.Vehicle is not { } body || ride.Controller is not { } controller) return;
+        if (!Shown(player)) return;
+        var ride = player.Ride!;
+        if (ride.Vehicle is not { } body || ride.Controller is not { } controller) return;
         var forward = body.Transform.Forward;
         float? limit = road == null ? null : LaneSpeedLimit(road, body.Transform.Position, forward);
 
