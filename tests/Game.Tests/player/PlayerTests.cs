@@ -252,6 +252,27 @@ public sealed class PlayerTests : IDisposable
         Assert.Same(truck.Vehicle.Transform.Find("Camera"), rig.Player.CameraTransform);
     }
 
+    /// <summary>
+    /// On foot the view stands at the body's eye as the frame ends, after the body has moved and turned in its
+    /// own step (it used to stay where the eye was before, a frame behind, and showed the inside of the head).
+    /// </summary>
+    [Fact]
+    public void OnFoot_TheViewIsAtTheBodysEye_AfterTheBodyMovedAndTurnedThisFrame()
+    {
+        var rig = new PlayerRig();
+        Click(rig.Drive.GetOut);
+        Hold(rig.Walk.TurnRight);
+        for (int i = 0; i < 20; i++)
+        {
+            Step();
+            var eye = rig.Player.CameraTransform!;
+            Assert.True(Vector3.Distance(eye.Position, rig.CameraObject.Transform.Position) < 1e-4f,
+                $"frame {i}: the view is at {rig.CameraObject.Transform.Position}, the eye at {eye.Position}");
+            Assert.True(Quaternion.Dot(eye.Rotation, rig.CameraObject.Transform.Rotation) > 0.99999f, $"frame {i}: the view looks another way than the eye");
+        }
+        Let(rig.Walk.TurnRight);
+    }
+
     [Fact]
     public void GetIn_WithNoDoorWithinReach_DoesNothing()
     {
