@@ -52,7 +52,8 @@ internal sealed class DesktopPlay
             PauseKey = InterfaceInput.KeyWentDown(Key.Pause)
                 || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)),
             Focused = Raylib.IsWindowFocused(),
-            AnyPress = activity.KeyPressed || tab || activity.TouchBegan || activity.PadButtonPressed,
+            // F12 takes a screenshot of the pause itself; every other key resumes.
+            AnyPress = InterfaceInput.AnyKeyWentDownExcept(Key.Tab, Key.F12) || tab || activity.TouchBegan || activity.PadButtonPressed,
             AdvertClosed = advertBefore && MobileAds.Showing == null,
         };
 

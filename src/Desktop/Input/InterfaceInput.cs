@@ -40,6 +40,9 @@ internal static class InterfaceInput
     /// </summary>
     public static bool KeyWentDown(Key key) => taps.WentDown(key);
 
+    /// <summary>Whether a key other than these two went down since the poll before the last.</summary>
+    public static bool AnyKeyWentDownExcept(Key a, Key b) => taps.AnyExcept(a, b);
+
     /// <summary>What the devices did in the last poll, whether or not the game was given it.</summary>
     public static InputActivity Activity => activity;
 
