@@ -82,6 +82,23 @@ public sealed class GamePauseTests : IDisposable
         Assert.False(pause.Paused);
     }
 
+    /// <summary>The advert's load time is the game's time: it stands still while paused and runs on once resumed.</summary>
+    [Fact]
+    public void AnAdvertLoading_WaitsWhilePaused()
+    {
+        var ad = new InterstitialAd("test-interstitial");
+        ad.LoadAd(AdRequest.Empty);
+        Assert.True(Frame(Nothing));
+        Frame(PauseKey);
+        for (int i = 0; i < (int)(3f * MobileAds.LoadSeconds / Frame1); i++) Assert.False(Frame(Nothing));
+        Assert.False(ad.IsLoaded(), "the advert loaded while the game was paused");
+
+        Frame(AnyPress);
+        for (int i = 0; i < (int)(MobileAds.LoadSeconds / Frame1) + 2; i++) Assert.True(Frame(Nothing));
+        Assert.True(ad.IsLoaded());
+        ad.Destroy();
+    }
+
     /// <summary>
     /// The pause key (or the focus lost) in the very frame that closes the full-screen advert: that frame still
     /// steps, so the close is simulated and recorded, and the pause begins with the next frame.
