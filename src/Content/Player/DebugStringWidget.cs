@@ -14,8 +14,11 @@ public static class DebugStringWidget
     public const string CANVAS = "DebugStringCanvas";
     public const string NAME = "DebugString";
     private const int SORT_ORDER = 50;
-    /// <summary>The top banner is at most 75 reference pixels tall on a landscape window of 800 x 600 or more.</summary>
-    public const float BANNER_ROOM = 84f;
+    /// <summary>
+    /// The top banner is at most 100 reference pixels tall on a landscape window of the smallest size the game
+    /// opens (640 x 360), and 75 on most others.
+    /// </summary>
+    public const float BANNER_ROOM = 106f;
 
     public static DebugString Add(VehicleManager manager)
     {

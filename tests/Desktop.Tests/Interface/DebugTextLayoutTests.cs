@@ -9,7 +9,7 @@ namespace TruckGame.Desktop.Tests.Interface;
 /// <summary>
 /// F3's diagnostics text of the courses stands where it covers nothing of the driving screen: neither the chase
 /// view's meter, indicator lamps, speed sign and gear (it used to lie over them), nor a button, the top banner,
-/// F3's frame-rate line or the minimap's column, on landscape windows of many sizes.
+/// F3's frame-rate line or the minimap's column, on landscape windows of many sizes down to the smallest, 640 x 360.
 /// </summary>
 [Collection(SharedEngine.Name)]
 public sealed class DebugTextLayoutTests : IDisposable
@@ -21,6 +21,9 @@ public sealed class DebugTextLayoutTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(640, 360)]
+    [InlineData(960, 540)]
+    [InlineData(1024, 1024)]
     [InlineData(800, 600)]
     [InlineData(1366, 768)]
     [InlineData(1280, 1024)]
@@ -46,8 +49,11 @@ public sealed class DebugTextLayoutTests : IDisposable
         others.Add(("speed sign and gear", FromWindow(sign.X, sign.Y, sign.Width, sign.Height, height)));
         others.Add(("top banner", new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect));
         others.Add(("F3 frame-rate line", FromWindow(0, 0, 400, 40, height)));
+        // The minimap keeps to its corner's column, below the buttons of the top-right corner.
         var minimap = MapOverlay.MinimapRect(unit);
-        others.Add(("minimap column", new Rect(minimap.X, 0, minimap.Width, height)));
+        float underButtons = drive.GetComponentsInChildren<Button>(true)
+            .Where(b => b.ScreenRect.X + b.ScreenRect.Width > minimap.X && b.ScreenRect.Y > height / 2f).Min(b => b.ScreenRect.Y);
+        others.Add(("minimap column", new Rect(minimap.X, 0, minimap.Width, underButtons)));
 
         var screen = new Rect(0, 0, width, height);
         Assert.True(screen.Contains(text.Min) && screen.Contains(text.Max), $"the debug text at {text} leaves the {width}x{height} window");
