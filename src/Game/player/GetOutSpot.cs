@@ -62,7 +62,7 @@ internal sealed class GetOutSpot
     public bool TryFind(VehicleHandler ride, IReadOnlyList<VehicleHandler> vehicles, Vector3 door, float radius, float height, float slopeLimit, out Vector3 feet)
     {
         var frame = new PlanFrame(ride.Vehicle!.Transform);
-        CollectBoxes(vehicles, ride);
+        CollectBoxes(vehicles, ride, door);
         bool outlined = OwnOutline(frame, out var min, out var max);
         LayOutCandidates(outlined, min, max, frame.ToLocal(door), radius);
         float minWalkableY = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * Mathf.Deg2Rad);
@@ -89,11 +89,18 @@ internal sealed class GetOutSpot
         return groundless != null;
     }
 
-    private void CollectBoxes(IReadOnlyList<VehicleHandler> vehicles, VehicleHandler ride)
+    /// <summary>Vehicles whose origin stands farther than this from the door cannot reach the spots round it (a trailer rig is under 25 m long).</summary>
+    public const float NEARBY = 40f;
+
+    private void CollectBoxes(IReadOnlyList<VehicleHandler> vehicles, VehicleHandler ride, Vector3 door)
     {
         boxes.Clear();
         for (int i = 0; i < vehicles.Count; i++)
-            vehicles[i].InstantiatedObj?.GetComponentsInChildren(false, boxes);
+        {
+            var root = vehicles[i].InstantiatedObj;
+            if (root == null || Vector3.Distance(root.Transform.Position, door) > NEARBY) continue;
+            root.GetComponentsInChildren(false, boxes);
+        }
         boxes.RemoveAll(static b => b.IsTrigger);
         ownBoxes.Clear();
         ride.Vehicle!.GetComponentsInChildren(false, ownBoxes);

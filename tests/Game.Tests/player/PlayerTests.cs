@@ -214,7 +214,7 @@ public sealed class PlayerTests : IDisposable
         var rig = new PlayerRig();
         var truck = rig.Truck;
         AddBox(truck.Vehicle!, truck.Vehicle!.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(2.5f, 2f, 8f));
-        var other = rig.AddVehicleWithDoor(truck.Doors[0].Transform.Position + new Vector3(0, 0, 40));
+        var other = rig.AddVehicleWithDoor(truck.Doors[0].Transform.Position + new Vector3(0, 0, 10));
         AddBox(other.Vehicle!, truck.Vehicle.Transform.Position + new Vector3(0, 1f, 0), new Vector3(8f, 4f, 14f));
 
         Click(rig.Drive.GetOut);
