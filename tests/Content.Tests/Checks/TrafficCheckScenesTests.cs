@@ -122,21 +122,25 @@ public sealed class TrafficCheckScenesTests(ITestOutputHelper output) : CourseSe
     }
 
     [Theory]
-    [InlineData(TestNightBeamsScene.LowName, false, false)]
-    [InlineData(TestNightBeamsScene.HighName + "Chase", true, true)]
-    public void TheBeamScenes_DriveTheMotorwayAtNight_WithTheirBeamProjected_AmongTraffic(string scene, bool high, bool chase)
+    [InlineData(TestMotorwayDriveScene.DayName + "Chase", false, false, true)]
+    [InlineData(TestMotorwayDriveScene.LowName, true, false, false)]
+    [InlineData(TestMotorwayDriveScene.HighName + "Chase", true, true, true)]
+    public void TheMotorwayScenes_DriveAmongTraffic_WithTheirBeamProjectedAtNight(string scene, bool night, bool high, bool chase)
     {
-        Start<TestNightBeamsScene>(scene, nameof(TestNightBeamsScene));
+        Start<TestMotorwayDriveScene>(scene, nameof(TestMotorwayDriveScene));
         for (int i = 0; i < 20 * 60; i++) FrameLoop.RunFrame(Dt);
         var truck = Player.Ride!;
-        Assert.True(LoadSceneDataMap4.Night);
-        Assert.True(truck.HeadLightIsOn);
+        Assert.Equal(night, LoadSceneDataMap4.Night);
+        Assert.Equal(night, truck.HeadLightIsOn);
         Assert.Equal(high, truck.HighBeamIsOn);
         Assert.Equal(chase ? Game.Player.EDriveCameraMode.Out : Game.Player.EDriveCameraMode.In, Player.DriveCameraMode);
         Assert.True(truck.SpeedKmH > 50f, $"the truck drives at {truck.SpeedKmH:0} km/h");
         Assert.True(Road.GetNeartestPathNode(truck.Vehicle!.Transform.Position)!.IsHighway);
-        var projection = GameObject.Find(CourseLighting.PROJECTION)!.GetComponent<LightProjectionShader>()!;
-        Assert.Contains(projection.DrawnLights, l => l.vehicle == truck && l.opacity > 0.99f);
+        if (night)
+        {
+            var projection = GameObject.Find(CourseLighting.PROJECTION)!.GetComponent<LightProjectionShader>()!;
+            Assert.Contains(projection.DrawnLights, l => l.vehicle == truck && l.opacity > 0.99f);
+        }
         Assert.NotEmpty(GameObject.Find(CourseTraffic.SPAWNER)!.GetComponent<RoadRunningVehicleSpawner>()!.AllSpawndSelfVehicles);
         Assert.Empty(ErrorLog.Messages);
     }
