@@ -97,6 +97,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
+                    Play.StepReplay(dt);
                     if (replay.Next() is { } played) sim.Run(played);
                 }
                 else

@@ -5,8 +5,8 @@ namespace TruckGame.Content;
 
 /// <summary>
 /// "TestOvertake": an overtake on the first motorway chain in front of the player's truck. The truck drives
-/// itself (the autopilot) in the left lane at 90 km/h; 50 m ahead of it a fast flatbed (35 km/h over the limit)
-/// and 150 m ahead a slow box truck (10 below) share that lane. Within the flatbed's first lane-change checks it
+/// itself (the autopilot) in the left lane at 90 km/h; 25 m ahead of it a fast flatbed (15 km/h over the limit)
+/// and 110 m ahead a slow box truck (10 below) share that lane. Within the flatbed's first lane-change checks it
 /// closes on the box truck, pulls out into the right lane with its right signal blinking for three seconds,
 /// passes and comes back in ahead. No other traffic is spawned. Also "...Chase" (the chase view), "...Night" and
 /// "...NightChase".
@@ -15,8 +15,8 @@ public sealed class TestOvertakeScene : Behaviour
 {
     public const string SceneName = "TestOvertake";
     /// <summary>Metres along the lane from the player's node to the fast and the slow vehicle.</summary>
-    public const float FAST_AHEAD = 50f, SLOW_AHEAD = 150f;
-    public const float FAST_OFFSET = 35f, SLOW_OFFSET = -10f;
+    public const float FAST_AHEAD = 25f, SLOW_AHEAD = 110f;
+    public const float FAST_OFFSET = 15f, SLOW_OFFSET = -10f;
     public const float PLAYER_START_KMH = 90f;
 
     public Player Player = null!;
