@@ -16,8 +16,6 @@ public sealed class TestSignalQueueScene : Behaviour
     public const string SceneName = "TestSignalQueue";
     /// <summary>Seconds from the placement to the avenue's green.</summary>
     public const float GREEN_AFTER = 12f;
-    /// <summary>Where in the 50 s cycle the avenue turns green.</summary>
-    public const float AVENUE_GREEN_AT = 50f;
     /// <summary>Metres behind the stop line of each queued truck: left lane, then right lane.</summary>
     private static readonly float[] LeftQueue = [7f, 28f, 49f];
     private static readonly float[] RightQueue = [7f, 29f];
