@@ -52,6 +52,8 @@ public static partial class WindowHost
             return ExitCodes.NoWindow;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var startup = sim.Stats.Startup;
+        startup.Mark(StartupPhases.Window);
 
         try
         {
@@ -65,6 +67,7 @@ public static partial class WindowHost
             return ExitCodes.ShadersMissing;
         }
 
+        startup.Mark(StartupPhases.Shaders);
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
         using var anchor = new RawDrawAnchor();
@@ -72,7 +75,7 @@ public static partial class WindowHost
         try
         {
             UpdateScreenSize();
-            SceneManager.Start(scene);
+            sim.StartScene(scene);
             int frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
@@ -135,6 +138,7 @@ public static partial class WindowHost
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
+                if (frame == 1) startup.Mark(StartupPhases.FirstRender);
                 times.EndFrame();
                 if (lastFrame) break;
             }
