@@ -101,8 +101,8 @@ public static class Program
         using var _ = recording;
         var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
-        stats.Startup.Mark(StartupPhases.Runtime, runtimeEnd);
-        stats.Startup.Mark(StartupPhases.Content, contentEnd);
+        stats.Startup.Add(StartupPhases.Runtime, 0, runtimeEnd);
+        stats.Startup.Add(StartupPhases.Content, runtimeEnd, contentEnd);
         var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval)
         {
             Probe = options.SoakReportFile != null ? new SoakProbe(stats) : null,

@@ -43,7 +43,7 @@ public sealed class FrameStats
         if (frameMs.Count == 0)
         {
             StartupMs = StartupPhases.SinceProcessStart();
-            Startup.Mark(StartupPhases.FirstFrame, StartupMs);
+            Startup.Add(StartupPhases.FirstFrame, Math.Min(Startup.LastEnd, StartupMs), StartupMs);
         }
         AddFrame(stopwatch.Elapsed.TotalMilliseconds, allocated);
     }

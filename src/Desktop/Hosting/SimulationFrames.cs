@@ -32,12 +32,14 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     /// </summary>
     public void StartScene(string scene)
     {
+        var startup = stats.Startup;
+        double t = StartupPhases.SinceProcessStart();
         SceneManager.Start(scene);
-        stats.Startup.Mark(StartupPhases.SceneBuild);
+        t = startup.End(StartupPhases.SceneBuild, t);
         FrameLoop.RunPendingStarts();
-        stats.Startup.Mark(StartupPhases.SceneStart);
+        t = startup.End(StartupPhases.SceneStart, t);
         SceneManager.ActiveScene.Physics.Settle();
-        stats.Startup.Mark(StartupPhases.PhysicsSettle);
+        startup.End(StartupPhases.PhysicsSettle, t);
     }
 
     /// <summary>One frame of the input the host has just fed into <see cref="Input"/>.</summary>

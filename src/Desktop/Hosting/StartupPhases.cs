@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// Where the start-up went: each phase ends with a mark taken in milliseconds since the process started, and the
-/// stats file's "startup" gives every phase's length in the order they ran (they add up to the last mark).
+/// Where the start-up went: each phase's start and end in milliseconds since the process started; the stats
+/// file's "startup" gives every phase's length. One after another they add up to the first frame's end, except
+/// where the window opens while the first scene loads on another thread.
 /// </summary>
 public sealed class StartupPhases
 {
@@ -23,40 +24,66 @@ public sealed class StartupPhases
     public const string SceneStart = "scene_start";
     /// <summary>The physics world taking in the colliders and bodies, the static collision tree included.</summary>
     public const string PhysicsSettle = "physics_settle";
-    /// <summary>The first simulated frame (where <c>startup_ms</c> is taken).</summary>
+    /// <summary>From the end of the load to the end of the first simulated frame (where <c>startup_ms</c> is taken).</summary>
     public const string FirstFrame = "first_frame";
-    /// <summary>The window drawing and showing the first frame (meshes and textures uploaded, shaders first used).</summary>
+    /// <summary>The window drawing and showing the first frame (static geometry merged, meshes and textures uploaded, shaders first used).</summary>
     public const string FirstRender = "first_render";
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
-    private readonly List<(string Phase, double EndMs)> marks = new(12);
+    private readonly List<(string Phase, double StartMs, double EndMs)> phases = new(12);
+    private readonly Lock gate = new();
 
     /// <summary>Milliseconds since the process started.</summary>
     public static double SinceProcessStart() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 
-    /// <summary>Ends <paramref name="phase"/> now.</summary>
-    public void Mark(string phase) => Mark(phase, SinceProcessStart());
+    /// <summary>Ends now a phase that began at <paramref name="startMs"/>; returns the end, where the next phase begins.</summary>
+    public double End(string phase, double startMs)
+    {
+        double now = SinceProcessStart();
+        Add(phase, startMs, now);
+        return now;
+    }
 
-    /// <summary>Ends <paramref name="phase"/> at a time taken earlier (<see cref="SinceProcessStart"/>).</summary>
-    public void Mark(string phase, double endMs) => marks.Add((phase, endMs));
+    /// <summary>Counts a phase (phases of two threads may overlap: the first scene loads while the window opens).</summary>
+    public void Add(string phase, double startMs, double endMs)
+    {
+        lock (gate) phases.Add((phase, startMs, endMs));
+    }
 
-    public IReadOnlyList<(string Phase, double EndMs)> Marks => marks;
+    /// <summary>Where the latest phase so far ended (0 before any).</summary>
+    public double LastEnd
+    {
+        get
+        {
+            lock (gate)
+            {
+                double last = 0;
+                foreach (var p in phases) last = Math.Max(last, p.EndMs);
+                return last;
+            }
+        }
+    }
 
     /// <summary>The length of a phase, or null when it did not run.</summary>
     public double? Length(string phase)
     {
-        for (int i = 0; i < marks.Count; i++)
-            if (marks[i].Phase == phase) return marks[i].EndMs - (i == 0 ? 0 : marks[i - 1].EndMs);
-        return null;
+        lock (gate)
+        {
+            foreach (var p in phases)
+                if (p.Phase == phase) return p.EndMs - p.StartMs;
+            return null;
+        }
     }
 
-    /// <summary>Writes the "startup" object: each phase's length in milliseconds, in order, as "phase_ms".</summary>
+    /// <summary>Writes the "startup" object: each phase's length in milliseconds as "phase_ms", in the order they ended.</summary>
     public void Write(Utf8JsonWriter w)
     {
         w.WriteStartObject("startup");
-        for (int i = 0; i < marks.Count; i++)
-            w.WriteNumber(marks[i].Phase + "_ms", Math.Round(marks[i].EndMs - (i == 0 ? 0 : marks[i - 1].EndMs), 1));
+        lock (gate)
+        {
+            foreach (var p in phases) w.WriteNumber(p.Phase + "_ms", Math.Round(p.EndMs - p.StartMs, 1));
+        }
         w.WriteEndObject();
     }
 }
