@@ -44,6 +44,7 @@ public sealed class FrameStats
         {
             StartupMs = StartupPhases.SinceProcessStart();
             Startup.Add(StartupPhases.FirstFrame, Math.Min(Startup.LastEnd, StartupMs), StartupMs);
+            Startup.CountJit();
         }
         AddFrame(stopwatch.Elapsed.TotalMilliseconds, allocated);
     }

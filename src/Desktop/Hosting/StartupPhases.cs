@@ -51,6 +51,16 @@ public sealed class StartupPhases
         lock (gate) phases.Add((phase, startMs, endMs));
     }
 
+    private double jitMs;
+    private long jitMethods;
+
+    /// <summary>Takes the JIT's work so far (every thread): what precompiled code did not cover.</summary>
+    public void CountJit()
+    {
+        jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+        jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+    }
+
     /// <summary>Where the latest phase so far ended (0 before any).</summary>
     public double LastEnd
     {
@@ -76,7 +86,10 @@ public sealed class StartupPhases
         }
     }
 
-    /// <summary>Writes the "startup" object: each phase's length in milliseconds as "phase_ms", in the order they ended.</summary>
+    /// <summary>
+    /// Writes the "startup" object: each phase's length in milliseconds as "phase_ms", in the order they ended, then
+    /// the JIT's time and method count up to the first frame's end ("jit_ms", "jit_methods").
+    /// </summary>
     public void Write(Utf8JsonWriter w)
     {
         w.WriteStartObject("startup");
@@ -84,6 +97,8 @@ public sealed class StartupPhases
         {
             foreach (var p in phases) w.WriteNumber(p.Phase + "_ms", Math.Round(p.EndMs - p.StartMs, 1));
         }
+        w.WriteNumber("jit_ms", Math.Round(jitMs, 1));
+        w.WriteNumber("jit_methods", jitMethods);
         w.WriteEndObject();
     }
 }
