@@ -53,12 +53,16 @@ public sealed class StartupPhases
 
     private double jitMs;
     private long jitMethods;
+    private double gcPauseMs;
+    private int collections;
 
-    /// <summary>Takes the JIT's work so far (every thread): what precompiled code did not cover.</summary>
+    /// <summary>Takes the JIT's work so far (every thread: what precompiled code did not cover) and the garbage collector's.</summary>
     public void CountJit()
     {
         jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        gcPauseMs = GC.GetTotalPauseDuration().TotalMilliseconds;
+        collections = GC.CollectionCount(0);
     }
 
     /// <summary>Where the latest phase so far ended (0 before any).</summary>
@@ -88,7 +92,8 @@ public sealed class StartupPhases
 
     /// <summary>
     /// Writes the "startup" object: each phase's length in milliseconds as "phase_ms", in the order they ended, then
-    /// the JIT's time and method count up to the first frame's end ("jit_ms", "jit_methods").
+    /// the JIT's time and method count and the collector's pauses and collections up to the first frame's end
+    /// ("jit_ms", "jit_methods", "gc_pause_ms", "gc_count").
     /// </summary>
     public void Write(Utf8JsonWriter w)
     {
@@ -99,6 +104,8 @@ public sealed class StartupPhases
         }
         w.WriteNumber("jit_ms", Math.Round(jitMs, 1));
         w.WriteNumber("jit_methods", jitMethods);
+        w.WriteNumber("gc_pause_ms", Math.Round(gcPauseMs, 1));
+        w.WriteNumber("gc_count", collections);
         w.WriteEndObject();
     }
 }
