@@ -120,7 +120,7 @@ public static class Program
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                sim.StartScene(scene);
+                sim.StartScene(scene, stats.Startup.LastEnd);
                 HeadlessHost.Run(options.Frames ?? (player != null ? int.MaxValue : 600), sim, player, shutdown);
             }
             else

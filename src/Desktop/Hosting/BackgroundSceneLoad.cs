@@ -16,11 +16,11 @@ internal sealed class BackgroundSceneLoad
     private readonly Thread thread;
     private ExceptionDispatchInfo? failure;
 
-    public BackgroundSceneLoad(SimulationFrames sim, string scene)
+    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs)
     {
         thread = new Thread(() =>
         {
-            try { sim.StartScene(scene); }
+            try { sim.StartScene(scene, sinceMs); }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, StackBytes)
         {

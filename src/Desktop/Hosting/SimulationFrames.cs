@@ -30,10 +30,12 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     /// made in the window plays back headless to the same state): the scene built, its Starts run, and the physics
     /// settled (the static collision tree built), each a phase of the start-up.
     /// </summary>
-    public void StartScene(string scene)
+    /// <param name="scene">The scene or course name.</param>
+    /// <param name="sinceMs">Where its load began (<see cref="StartupPhases.SinceProcessStart"/>).</param>
+    public void StartScene(string scene, double sinceMs)
     {
         var startup = stats.Startup;
-        double t = StartupPhases.SinceProcessStart();
+        double t = sinceMs;
         SceneManager.Start(scene);
         t = startup.End(StartupPhases.SceneBuild, t);
         FrameLoop.RunPendingStarts();

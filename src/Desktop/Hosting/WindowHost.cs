@@ -48,7 +48,7 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        var load = new BackgroundSceneLoad(sim, scene);
+        var load = new BackgroundSceneLoad(sim, scene, t);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
