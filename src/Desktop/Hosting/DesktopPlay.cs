@@ -81,6 +81,12 @@ internal sealed class DesktopPlay
         return step;
     }
 
+    /// <summary>
+    /// A replayed frame: the touch controls follow the settings' mode; the recorded input is the game's, not a
+    /// sign of what this viewer uses, so in the auto mode they stay as they are.
+    /// </summary>
+    public void StepReplay(float deltaTime) => fade.Update(settings.TouchControls, default, deltaTime);
+
     /// <summary>The opacity the touch controls are drawn with.</summary>
     public float TouchAlpha => fade.Alpha;
 
