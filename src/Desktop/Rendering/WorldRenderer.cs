@@ -106,7 +106,6 @@ public sealed class WorldRenderer : IDisposable
             hasMainView = true;
         }
         Rlgl.DrawRenderBatchActive();
-        GpuFlush.Now();
         Times.End(PassTimes.Pass.Transparent);
         meshes.EndFrame();
         Counters.Set("render_triangles", Counts.Triangles);
