@@ -101,6 +101,40 @@ public sealed class ProbeTests
     }
 
     [Fact]
+    public void LaneChange_IntoAMiddleLane_RefusedWhileADriverOnTheFarSideMovesIntoIt()
+    {
+        var t = new RingTraffic();
+        var left = t.Node(1, 10, 5);
+        var a = t.Place(left, AT_REST);
+        var middle = left.RightLane!;
+        var b = t.Place(middle.RightLane!, AT_REST, VehicleManager.VEHICLE_TYPE.OOGATA_HIRA);
+        RingTraffic.Step(2);
+        var driver = RingTraffic.Driver(a);
+        Assert.True(driver.LaneChangeable(D.HorizontalDirection.Right), "the truck in the far lane stays in it");
+
+        var other = RingTraffic.Driver(b);
+        other.TargetPathNode = middle.Next[0];
+        other.SizikiTimer = 0f;
+        Assert.False(driver.LaneChangeable(D.HorizontalDirection.Right), "the truck in the far lane is moving into the middle lane");
+    }
+
+    [Theory]
+    [InlineData(4, false)]   // about 40 m on, inside two seconds at 100 km/h: refused
+    [InlineData(10, true)]   // about 100 m on: allowed
+    public void LaneChange_AtSpeed_RefusedBehindAStandingVehicleBeyondTheAheadPoint(int nodesOn, bool allowed)
+    {
+        var t = new RingTraffic();
+        var start = t.Node(1, 11, 5);
+        var neighbour = start.LeftLane!;
+        t.Place(Walk(neighbour, nodesOn), AT_REST);
+        var a = t.Place(start, 0f);
+        RingTraffic.Step(2);
+        var driver = RingTraffic.Driver(a);
+        Assert.True(driver.SpeedKmH > 90f);
+        Assert.Equal(allowed, driver.LaneChangeable(D.HorizontalDirection.Leht));
+    }
+
+    [Fact]
     public void AtRestWithThrottle_ReversePulseEveryOtherFrame()
     {
         var t = new RingTraffic();
