@@ -352,19 +352,47 @@ public sealed class PlayerAutopilot : Behaviour
             }
         }
 
-        steeringDelta += steering;
-        int steer = 0;
-        if (steeringDelta >= 0.5f)
-        {
-            steer = 1;
-            steeringDelta -= 1f;
-        }
-        else if (steeringDelta <= -0.5f)
-        {
-            steer = -1;
-            steeringDelta += 1f;
-        }
+        int steer = SteerButton(steering, speedKmH);
         return new Pedals(accelerator, footBrake, handbrake, steer);
+    }
+
+    /// <summary>Below this speed (km/h) part steering is a steering button held for part of a longer period.</summary>
+    public const float STEER_HOLD_KMH = 15f;
+    /// <summary>The steering period below <see cref="STEER_HOLD_KMH"/>, frames.</summary>
+    public const int STEER_PERIOD_FRAMES = 20;
+    private int steerPhase;
+    private int steerOnFrames;
+    private int steerDirection;
+
+    /// <summary>
+    /// Part steering as the share of frames a full steering button is held. Slow, the buttons turn the wheels to
+    /// full lock, and flicking them on and off every other frame left the tyres slipping sideways both ways in
+    /// turn: a truck turning at the foot of the ramp stood at 1 km/h against full throttle for half a minute.
+    /// Below 15 km/h the share is therefore held as one press per 20 frames, as long as the share asks.
+    /// </summary>
+    internal int SteerButton(float steering, float speedKmH)
+    {
+        if (speedKmH >= STEER_HOLD_KMH)
+        {
+            steerPhase = 0;
+            steeringDelta += steering;
+            int steer = 0;
+            if (steeringDelta >= 0.5f) steer = 1;
+            else if (steeringDelta <= -0.5f) steer = -1;
+            steeringDelta -= steer;
+            return steer;
+        }
+        if (steerPhase == 0)
+        {
+            // What earlier periods left over is carried, so a small share still turns the wheels now and then.
+            steeringDelta += steering * STEER_PERIOD_FRAMES;
+            steerOnFrames = Math.Min(STEER_PERIOD_FRAMES, (int)MathF.Round(MathF.Abs(steeringDelta)));
+            steerDirection = steeringDelta >= 0f ? 1 : -1;
+            steeringDelta -= steerDirection * steerOnFrames;
+        }
+        int held = steerPhase < steerOnFrames ? steerDirection : 0;
+        steerPhase = (steerPhase + 1) % STEER_PERIOD_FRAMES;
+        return held;
     }
 
     private void Press(in Pedals p)

@@ -195,10 +195,11 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
     /// <summary>Distance kept, beyond the braking distance, to a vehicle ahead of a launch.</summary>
     public const float LAUNCH_MARGIN = 20f;
     /// <summary>
-    /// How near the lane's line a vehicle must stand to count as on the lane: inside half the 3.5 m lane width and
-    /// a little, so that a vehicle in the next lane, 3.5 m away, is not taken for one on this lane.
+    /// How near the lane's line a vehicle must stand to count as on the lane: its body (1.25 m either side) then
+    /// reaches into the lane (1.75 m either side), as a truck halfway through a lane change does; one centred in
+    /// the next lane, 3.5 m away, does not count.
     /// </summary>
-    public const float ON_LANE_DISTANCE = 2f;
+    public const float ON_LANE_DISTANCE = 3f;
 
     /// <summary>
     /// The fastest launch (km/h) from which the new vehicle can stop short of the first known vehicle standing on

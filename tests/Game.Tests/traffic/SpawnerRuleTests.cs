@@ -86,9 +86,11 @@ public sealed class SpawnerRuleTests
     [InlineData(-1f, float.PositiveInfinity)]   // nobody on the lane ahead: the starting speed as drawn
     [InlineData(40f, 45.53680f)]                // a vehicle 40 m on: stop within 20 m at 4 m/s²
     [InlineData(45f, 50.91169f)]                // halfway between two nodes, 5 m from each: still on the lane
+    [InlineData(40f, 45.62556f, 2.5f)]          // 2.5 m to the side (40.08 m away), halfway through a lane change: in the way
+    [InlineData(40f, float.PositiveInfinity, 3.5f)] // centred in the next lane: not
     [InlineData(20f, 0f)]                       // 20 m on: launch at rest
     [InlineData(160f, float.PositiveInfinity)]  // beyond the 150 m looked at
-    public void Launch_StopsShortOfAVehicleOnTheLaneAhead(float ahead, float limitKmH)
+    public void Launch_StopsShortOfAVehicleOnTheLaneAhead(float ahead, float limitKmH, float side = 0f)
     {
         TestScene.Fresh();
         var lane = LaneChain.Straight(30);
@@ -96,7 +98,7 @@ public sealed class SpawnerRuleTests
         if (ahead >= 0f)
         {
             var queued = new GameObject("queued");
-            queued.Transform.Position = lane[0].Pos + new Vector3(0f, 0, ahead);
+            queued.Transform.Position = lane[0].Pos + new Vector3(side, 0, ahead);
             known.Add(new VehicleHandler { Vehicle = queued });
         }
         var beside = new GameObject("beside");
