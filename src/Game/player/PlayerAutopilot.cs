@@ -114,6 +114,8 @@ public sealed class PlayerAutopilot : Behaviour
             servedBy = null;
         }
         float speedKmH = ride.Controller.Vel;
+        tankEmpty = !(ride.Controller.Gas > 0f);
+        Refuel(ride.Controller.Gas);
         if (lanelessDriver.Road == null)
         {
             advisor.Tick();
@@ -310,7 +312,7 @@ public sealed class PlayerAutopilot : Behaviour
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private readonly struct Pedals(bool accelerator, bool brake, bool handbrake, int steer)
+    internal readonly struct Pedals(bool accelerator, bool brake, bool handbrake, int steer)
     {
         public readonly bool Accelerator = accelerator;
         public readonly bool Brake = brake;
@@ -323,7 +325,7 @@ public sealed class PlayerAutopilot : Behaviour
     /// The driver's throttle, brake and steering as button presses: part throttle and part steering become the
     /// share of frames the button is held.
     /// </summary>
-    private Pedals Decide(float speedKmH, float throttle, float brake, float steering, bool antiStuck, bool laneEndServed)
+    internal Pedals Decide(float speedKmH, float throttle, float brake, float steering, bool antiStuck, bool laneEndServed)
     {
         // The reverse pulse that frees a stuck traffic vehicle is not for a truck driven by the pedals.
         if (antiStuck) throttle = 1f;
@@ -336,9 +338,10 @@ public sealed class PlayerAutopilot : Behaviour
 
         bool accelerator = false, footBrake = false, handbrake = false;
         // A target behind (off the lane graph, or past it) is no reason to back a truck up blind: it stops and waits.
+        // With the tank empty the foot brake does nothing: the hand brake is the brake left.
         if (brake > 0f || throttle < 0f)
         {
-            if (speedKmH > HOLD_KMH) footBrake = true;
+            if (speedKmH > HOLD_KMH && !tankEmpty) footBrake = true;
             else handbrake = true;
             throttleDelta = 0f;
         }
@@ -393,6 +396,27 @@ public sealed class PlayerAutopilot : Behaviour
         int held = steerPhase < steerOnFrames ? steerDirection : 0;
         steerPhase = (steerPhase + 1) % STEER_PERIOD_FRAMES;
         return held;
+    }
+
+    /// <summary>Below this much fuel (percent) the autopilot presses the refuel button, as a person on a long drive would.</summary>
+    public const float REFUEL_BELOW = 10f;
+    /// <summary>Seconds between refuel presses, while the advert gate holds the fuel back (offline, no advert loaded).</summary>
+    public const float REFUEL_RETRY_SECONDS = 30f;
+    /// <summary>The truck's tank stood empty at this frame's start.</summary>
+    internal bool TankEmpty { get => tankEmpty; set => tankEmpty = value; }
+    private bool tankEmpty;
+    private float refuelWait;
+
+    /// <summary>
+    /// A full tank lasts 13.5 km, a quarter of an hour at the limit: a long run would end with the truck coasting
+    /// on an empty tank, its foot brake dead, into the traffic ahead. Low on fuel, the refuel button is pressed.
+    /// </summary>
+    private void Refuel(float gas)
+    {
+        if (refuelWait > 0f) refuelWait -= Time.DeltaTime;
+        if (gas >= REFUEL_BELOW || refuelWait > 0f || Player == null) return;
+        refuelWait = REFUEL_RETRY_SECONDS;
+        Player.DriveController.Gas.Clicked();
     }
 
     private void Press(in Pedals p)

@@ -31,3 +31,4 @@ public sealed class AutopilotSteeringTests
     public void ShareOfFrames(float steering, float speedKmH, string expected) =>
         Assert.Equal(expected, Presses(steering, speedKmH, expected.Length));
 }
+
