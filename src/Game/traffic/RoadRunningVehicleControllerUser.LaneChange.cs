@@ -18,7 +18,8 @@ public sealed partial class RoadRunningVehicleControllerUser
     /// <summary>
     /// Whether the neighbouring lane on <paramref name="horizontalDirection"/> exists beside the vehicle and its
     /// stretch from 30 m (plus two seconds of own travel) behind to 15 m ahead of the neighbour node is free of
-    /// other known vehicles.
+    /// other known vehicles, with no slower vehicle in the two seconds of travel beyond that and no other driver
+    /// already moving into the lane there.
     /// </summary>
     public bool LaneChangeable(HorizontalDirection horizontalDirection)
     {
