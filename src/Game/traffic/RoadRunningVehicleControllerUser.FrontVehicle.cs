@@ -296,8 +296,22 @@ public sealed partial class RoadRunningVehicleControllerUser
     internal static (float throttle, float brake, bool light) FollowingResponse(float t0, float d, float vf, float vs)
     {
         var r = FollowingRows(t0, d, vf, vs);
+        if (ClosingTooFast(d, vf, vs)) r = (0f, 1f, true);
         if (t0 < 0f && r.brake == 0f) r.throttle = t0;
         return r;
+    }
+
+    /// <summary>Deceleration (m/s²) a follower may need to keep 17 m behind the vehicle ahead before it brakes in full.</summary>
+    public const float FIRM_DECELERATION = 2.5f;
+    /// <summary>
+    /// Closing on the vehicle ahead faster than a firm stop can take up before 17 m. The rows brake half from 100 m
+    /// and in full from 55 m: at 130 km/h toward a standing queue that is 110 m of braking in 55, and the probes
+    /// see a queue only from about 130 m, so at speed the follower must brake in full at first sight.
+    /// </summary>
+    internal static bool ClosingTooFast(float d, float vf, float vs)
+    {
+        float closing = (vs - vf) / 3.6f;
+        return closing > 0f && closing * closing > 2f * FIRM_DECELERATION * MathF.Max(d - 17f, 0.01f);
     }
 
     private static (float throttle, float brake, bool light) FollowingRows(float t0, float d, float vf, float vs)
