@@ -30,6 +30,7 @@ public static class Program
     /// <summary>The whole program; its exit code is one of <see cref="ExitCodes"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        double runtimeEnd = StartupPhases.SinceProcessStart();
         Options options;
         try
         {
@@ -77,6 +78,7 @@ public static class Program
         ErrorLog.Output = error;
         TruckGame.Platform.Physics.MultiThreaded = options.PhysicsThreads;
         ContentCatalog.RegisterAll();
+        double contentEnd = StartupPhases.SinceProcessStart();
         // Every run is seeded, so that a recording or a crash record can name its seed.
         int seed = replay?.Header.Seed ?? options.Seed ?? Random.Shared.Next();
         GameRandom.Seed(seed);
@@ -99,6 +101,8 @@ public static class Program
         using var _ = recording;
         var recorder = new InputRecorder(header, recording);
         var stats = new FrameStats();
+        stats.Startup.Add(StartupPhases.Runtime, 0, runtimeEnd);
+        stats.Startup.Add(StartupPhases.Content, runtimeEnd, contentEnd);
         var sim = new SimulationFrames(stats, recorder, options.HashEvery ?? SimulationFrames.DefaultHashInterval)
         {
             Probe = options.SoakReportFile != null ? new SoakProbe(stats) : null,
@@ -116,7 +120,7 @@ public static class Program
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                SceneManager.Start(scene);
+                sim.StartScene(scene, stats.Startup.LastEnd);
                 HeadlessHost.Run(options.Frames ?? (player != null ? int.MaxValue : 600), sim, player, shutdown);
             }
             else
@@ -162,6 +166,12 @@ public static class Program
             if (options.ScreenshotFile.Length > 0 && !ScreenshotFormats.Contains(extension.ToLowerInvariant()))
                 throw new CommandLineException(
                     $"--screenshot '{options.ScreenshotFile}': {(extension.Length == 0 ? "the name has no extension" : $"'{extension}' is not a format the game writes")}; use {string.Join(", ", ScreenshotFormats)}");
+        }
+        if (options.ScreenshotFrames is { } shots)
+        {
+            if (options.ScreenshotFile == null) throw new CommandLineException("--screenshot-at needs --screenshot FILE, which names the pictures");
+            if (options.Frames is int frames && shots[^1] > frames)
+                throw new CommandLineException($"--screenshot-at {shots[^1]} lies beyond --frames {frames}: that frame is never drawn");
         }
         if (options.ReplayFile != null && options.RecordFile != null
             && Path.GetFullPath(options.ReplayFile) == Path.GetFullPath(options.RecordFile))

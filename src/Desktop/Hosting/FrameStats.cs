@@ -27,6 +27,9 @@ public sealed class FrameStats
     public long RetainedBytes => frameMs.Capacity * (long)sizeof(double) + stateHashes.Capacity * 16L;
     public double StartupMs { get; private set; }
 
+    /// <summary>The phases of the start-up, the first frame's end included.</summary>
+    public StartupPhases Startup { get; } = new();
+
     public void BeginFrame()
     {
         frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -37,7 +40,12 @@ public sealed class FrameStats
     {
         stopwatch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
-        if (frameMs.Count == 0) StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frameMs.Count == 0)
+        {
+            StartupMs = StartupPhases.SinceProcessStart();
+            Startup.Add(StartupPhases.FirstFrame, Math.Min(Startup.LastEnd, StartupMs), StartupMs);
+            Startup.CountJit();
+        }
         AddFrame(stopwatch.Elapsed.TotalMilliseconds, allocated);
     }
 
@@ -82,6 +90,7 @@ public sealed class FrameStats
         w.WriteString("scene", scene);
         w.WriteNumber("frames", Frames);
         w.WriteNumber("startup_ms", Math.Round(StartupMs, 1));
+        Startup.Write(w);
         w.WriteStartObject("frame_ms");
         w.WriteNumber("p50", Math.Round(Percentile(50), 4));
         w.WriteNumber("p95", Math.Round(Percentile(95), 4));

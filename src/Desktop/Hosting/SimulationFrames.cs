@@ -22,6 +22,28 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     /// <summary>The long run's minute checks, when asked for (--soak-report).</summary>
     public SoakProbe? Probe { get; init; }
 
+    /// <summary>The run's stats, start-up phases included.</summary>
+    public FrameStats Stats => stats;
+
+    /// <summary>
+    /// Loads the run's first scene and readies it before its first frame, the same way for every host (a replay
+    /// made in the window plays back headless to the same state): the scene built, its Starts run, and the physics
+    /// settled (the static collision tree built), each a phase of the start-up.
+    /// </summary>
+    /// <param name="scene">The scene or course name.</param>
+    /// <param name="sinceMs">Where its load began (<see cref="StartupPhases.SinceProcessStart"/>).</param>
+    public void StartScene(string scene, double sinceMs)
+    {
+        var startup = stats.Startup;
+        double t = sinceMs;
+        SceneManager.Start(scene);
+        t = startup.End(StartupPhases.SceneBuild, t);
+        FrameLoop.RunPendingStarts();
+        t = startup.End(StartupPhases.SceneStart, t);
+        SceneManager.ActiveScene.Physics.Settle();
+        startup.End(StartupPhases.PhysicsSettle, t);
+    }
+
     /// <summary>One frame of the input the host has just fed into <see cref="Input"/>.</summary>
     public void Run(float deltaTime, bool closedAdvert)
     {

@@ -43,15 +43,23 @@ public static partial class WindowHost
         keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
         // F11 changes the setting; the keeper turns the window and keeps it for next time.
         Action toggleFullscreen = () => settings.Fullscreen = !settings.Fullscreen;
+        // The first scene loads on a worker thread while the window opens and the shaders compile, at the size
+        // asked for (the render size replaces it before the first frame).
+        (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
+        var startup = sim.Stats.Startup;
+        double t = StartupPhases.SinceProcessStart();
+        var load = new BackgroundSceneLoad(sim, scene, t);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
         if (!Raylib.IsWindowReady())
         {
+            load.Abandon();
             error.WriteLine($"error: could not open a window. {advice}");
             return ExitCodes.NoWindow;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        t = startup.End(StartupPhases.Window, t);
 
         try
         {
@@ -60,20 +68,24 @@ public static partial class WindowHost
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
         {
+            load.Abandon();
             error.WriteLine($"error: {e.Message}");
             Raylib.CloseWindow();
             return ExitCodes.ShadersMissing;
         }
 
+        startup.End(StartupPhases.Shaders, t);
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
         using var anchor = new RawDrawAnchor();
         int code = ExitCodes.Ok;
         try
         {
+            load.Finish();
             UpdateScreenSize();
-            SceneManager.Start(scene);
             int frame = 0;
+            var shots = options.ScreenshotFrames;
+            int nextShot = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             bool closing = false;
@@ -95,6 +107,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
+                    Play.StepReplay(dt);
                     if (replay.Next() is { } played) sim.Run(played);
                 }
                 else
@@ -132,11 +145,22 @@ public static partial class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 times.End(PassTimes.Pass.Interface);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (shots != null && nextShot < shots.Count && shots[nextShot] == frame)
+                {
+                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, frame), error)) code = ExitCodes.OutputUnwritable;
+                    nextShot++;
+                }
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
+                if (frame == 1) startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
                 if (lastFrame) break;
+            }
+            if (shots != null && nextShot < shots.Count)
+            {
+                error.WriteLine($"error: --screenshot-at {shots[nextShot]}: the run ended at frame {frame}, before it was drawn");
+                code = ExitCodes.OutputUnwritable;
             }
             frameTimes.Publish();
             Renderer.Times.Publish();

@@ -18,7 +18,8 @@ internal static class JointGeometry
         var transform = parts2.Transform;
         var euler = transform.EulerAngles;
         transform.Rotation = Rotations.Euler(euler.X, angle, euler.Z);
-        parts2.UpdateComponentPos();
+        // Only the turned joint is needed to move the piece into place; the lanes are analysed once, there.
+        parts2.UpdateJointPositions();
         Line(parts2, parts2JointIndex, out b0, out b1);
         transform.Position += (a0 + a1) * 0.5f - (b0 + b1) * 0.5f;
         parts2.UpdateComponentPos();

@@ -38,7 +38,8 @@ public abstract partial class RoadBuilderBase
             {
                 var script = Instantiate<RoadPartsChokusen>(segment.Path);
                 if (i == 0 && segment.FirstScale is { } scale) script.Transform.LocalScale = scale;
-                var record = ChainRecord(script, markStatic);
+                // The jointer places every piece after the root and analyses its lanes where it lands.
+                var record = ChainRecord(script, markStatic, analyseLanes: false);
                 last.next = record;
                 last = record;
             }
@@ -53,12 +54,13 @@ public abstract partial class RoadBuilderBase
         var script = Instantiate<RoadPartsChokusen>(path);
         script.Transform.Position = position;
         if (eulerAngles is { } euler) script.Transform.EulerAngles = euler;
-        return ChainRecord(script, markStatic);
+        return ChainRecord(script, markStatic, analyseLanes: true);
     }
 
-    private RoadJointer.JointPartsInfo ChainRecord(RoadPartsChokusen script, bool markStatic)
+    private RoadJointer.JointPartsInfo ChainRecord(RoadPartsChokusen script, bool markStatic, bool analyseLanes)
     {
-        script.UpdateComponentPos();
+        if (analyseLanes) script.UpdateComponentPos();
+        else script.UpdateJointPositions();
         if (markStatic) script.GameObject.IsStatic = true;
         AllRoadParts.Add(script);
         return new RoadJointer.JointPartsInfo

@@ -34,6 +34,16 @@ public abstract class RoadParts : Behaviour
         UpdatePathPos();
     }
 
+    /// <summary>
+    /// Reads the joint markers again after the piece moved, without the lane analysis (a placement that moves the
+    /// piece again, and then calls <see cref="UpdateComponentPos"/>, needs only the joints in between).
+    /// </summary>
+    public void UpdateJointPositions()
+    {
+        JointPos.Clear();
+        UpdateJointPos();
+    }
+
     /// <summary>Reads "Jk-0", "Jk-1", ... for k = 0, 1, ... until "Jk-0" is missing.</summary>
     public void UpdateJointPos()
     {

@@ -166,6 +166,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Untrack(Collider staticCollider) => staticColliders.Remove(staticCollider);
 
+    /// <summary>
+    /// Puts every collider and body added or changed since the last step into the world now, the static collision
+    /// tree included: a host readying a scene before its first frame calls it, so that neither the first step nor
+    /// the first query carries the course's static geometry. The step and the queries settle by themselves otherwise.
+    /// </summary>
+    public void Settle() => FlushPending();
+
     /// <summary>Settles every pending change of membership and shape (cheap when there is none).</summary>
     internal void FlushPending()
     {

@@ -34,6 +34,14 @@ public static class FrameLoop
         SceneManager.ApplyPendingLoad();
     }
 
+    /// <summary>
+    /// Runs the loaded scene's pending Starts now, before its first frame (a host calls it right after
+    /// <see cref="SceneManager.Start"/>), so that the first frame carries only its own work: a course builds its
+    /// roads and fills its vehicle pool in Start. Nothing runs between this and the first frame's physics step,
+    /// so the simulation sees the same order as when the first frame runs them.
+    /// </summary>
+    public static void RunPendingStarts() => SceneManager.ActiveScene.RunPendingStarts();
+
     /// <summary>Forgets the clock and the caught errors (a fresh run in tests).</summary>
     public static void ResetClock()
     {

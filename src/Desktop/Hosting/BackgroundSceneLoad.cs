@@ -1,0 +1,42 @@
+using System.Runtime.ExceptionServices;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// Loads and readies the run's first scene (<see cref="SimulationFrames.StartScene"/>) on a worker thread while
+/// the main thread opens the window and compiles the shaders. The build, the Starts and the physics settle touch
+/// no window or OpenGL state (meshes and textures reach the card when first drawn), and the main thread touches
+/// no game state meanwhile, so the scene is the one a load on the main thread makes, random numbers and all.
+/// </summary>
+internal sealed class BackgroundSceneLoad
+{
+    /// <summary>The worker's stack: the main thread's usual size, as the build's recursion (template trees) is written for it.</summary>
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    private readonly Thread thread;
+    private ExceptionDispatchInfo? failure;
+
+    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs)
+    {
+        thread = new Thread(() =>
+        {
+            try { sim.StartScene(scene, sinceMs); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }, StackBytes)
+        {
+            Name = "first scene load",
+            IsBackground = true,
+        };
+        thread.Start();
+    }
+
+    /// <summary>Waits for the scene; what failed in the load is thrown here, on the main thread, as if it had loaded there.</summary>
+    public void Finish()
+    {
+        thread.Join();
+        failure?.Throw();
+    }
+
+    /// <summary>Waits for the load of a run that ends before its first frame (no window), whatever became of it.</summary>
+    public void Abandon() => thread.Join();
+}
