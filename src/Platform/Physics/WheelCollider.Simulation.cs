@@ -45,7 +45,7 @@ public sealed partial class WheelCollider
     private Rigidbody? groundBody;
 
     // The substep's measure and solve.
-    private Vector3 measuredMount, measuredDown;
+    private Vector3 measuredMount, measuredDown, contactVelocity;
     private float measuredT = float.PositiveInfinity;
     private float compressionNow;
     private WheelCollider? partner;
@@ -145,7 +145,7 @@ public sealed partial class WheelCollider
         }
     }
 
-    /// <summary>Substep, before the solve: the wheel's compression against this step's ground plane.</summary>
+    /// <summary>Substep, before any wheel of the body pushes: the compression against this step's ground plane and the contact's velocity.</summary>
     internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
     {
         var rotation = data.Orientation.ToNumerics();
@@ -154,6 +154,12 @@ public sealed partial class WheelCollider
         float along = contact ? Vector3.Dot(measuredDown, groundNormal) : 0f;
         measuredT = contact && along < -1e-3f ? Vector3.Dot(groundPoint - measuredMount, groundNormal) / along : float.PositiveInfinity;
         compressionNow = measuredT - radius <= suspensionDistance ? suspensionDistance - Math.Clamp(measuredT - radius, 0f, suspensionDistance) : 0f;
+        if (float.IsFinite(measuredT))
+        {
+            point = measuredMount + measuredDown * measuredT;
+            r = point - data.Position.ToNumerics();
+            contactVelocity = PointVelocity(ref data, r);
+        }
     }
 
     /// <summary>The wheel across the same axle, for the anti-roll coupling; found again when the body's wheels change.</summary>
@@ -191,10 +197,7 @@ public sealed partial class WheelCollider
         float omegaBefore = omega;
         omega += motor * dt / inertia;
 
-        var com = data.Position.ToNumerics();
         var rotation = data.Orientation.ToNumerics();
-        var mount = measuredMount;
-        var down = measuredDown;
         float t = measuredT;
         if (!(t - radius <= suspensionDistance))
         {
@@ -210,22 +213,12 @@ public sealed partial class WheelCollider
             return;
         }
 
-        // The wheels of an axle stand square to the line between their two contacts, so the ground's push has no
-        // part along that line: the tilt of the ground under one wheel across the axle, which waves running
-        // across the road give, would otherwise push the axle sideways and, unequal from axle to axle, steer
-        // the truck off its line.
-        var n = groundNormal;
-        if (AxlePartner(wheels) is { contact: true } mate && float.IsFinite(mate.measuredT))
-        {
-            var across = mate.measuredMount + mate.measuredDown * mate.measuredT - (mount + down * t);
-            if (across.LengthSquared() > 0.01f)
-            {
-                across = Vector3.Normalize(across);
-                n = Vector3.Normalize(n - across * Vector3.Dot(n, across));
-            }
-        }
-        point = mount + down * t;
-        r = point - com;
+        // The ground pushes the wheel square to its axle: its normal loses the part along the body's lateral axis.
+        // Under one wheel the tilt of the ground across the axle, which waves running across the road give,
+        // would otherwise push the axle sideways and, unequal from axle to axle, steer the truck off its line;
+        // on a road banked as a whole the push still leans with the bank, as the body does.
+        var side = Vector3.Transform(Vector3.UnitX, rotation);
+        var n = Vector3.Normalize(groundNormal - side * Vector3.Dot(groundNormal, side));
         ref readonly var invInertia = ref data.InverseInertiaWorld;
         var v = PointVelocity(ref data, r);
 
@@ -248,7 +241,10 @@ public sealed partial class WheelCollider
         suspensionLength = length;
         ApplyToBody(ref data, invMass, n * jn);
         accN = jn;
-        v = PointVelocity(ref data, r);
+        // The tyre's slips are those it carries into the substep, as its spin is: read before any wheel of the
+        // body pushed. Read after each wheel's own push, they carried the roll and pitch kicks of the wheels
+        // pushed before it and not of those after, so the first wheels of an axle gripped unlike the others.
+        v = contactVelocity;
 
         // Tyre frame: the steered wheel's forward on the contact plane.
         var wheelRotation = rotation * wheelLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);
