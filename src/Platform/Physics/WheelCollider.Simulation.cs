@@ -53,6 +53,8 @@ public sealed partial class WheelCollider
     private bool solving;
     private bool locked;
     private Vector3 r, point, axisN, axisF, axisS;
+    private float steerFor = float.NaN;
+    private Quaternion steerRotation = Quaternion.Identity;
     private float mF, mS, kF, capF, capS, capFStatic, capSStatic;
     private float accF, accS, accN;
     private float slipRatio, slipAngle;
@@ -130,7 +132,7 @@ public sealed partial class WheelCollider
         var origin = mount - down * RayMargin;
         float length = RayMargin + suspensionDistance + radius;
         var partner = rb.HitchPartner?.Body;
-        if (w.RaycastCore(origin, down, length, body, partner, skipTriggers: true, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        if (w.RaycastGround(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;
@@ -247,7 +249,13 @@ public sealed partial class WheelCollider
         v = contactVelocity;
 
         // Tyre frame: the steered wheel's forward on the contact plane.
-        var wheelRotation = rotation * wheelLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);
+        float steer = SteerAngle;
+        if (steer != steerFor)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * Mathf.Deg2Rad);
+            steerFor = steer;
+        }
+        var wheelRotation = rotation * wheelLocalRotation * steerRotation;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var f = forwardAxis - n * Vector3.Dot(forwardAxis, n);
         if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), n);
@@ -281,7 +289,7 @@ public sealed partial class WheelCollider
             omega = 0f;
             slipRatio = -vf / MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
             // Holding: static friction; skidding: the curve's sliding value.
-            capF = MathF.Abs(vf * mF) <= capFStatic ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
+            capF = MathF.Abs(vf * mF) <= capFStatic || blend == 0f ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
             kF = 1f / mF;
         }
         else
@@ -292,11 +300,12 @@ public sealed partial class WheelCollider
                 omega = MathF.Abs(omega) <= brakeStep ? 0f : omega - MathF.Sign(omega) * brakeStep;
             }
             slipRatio = slipSpeed / MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
-            capF = Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
+            capF = blend == 0f ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
             kF = 1f / mF + radius * radius / inertia;
         }
         slipAngle = MathF.Atan2(vs, MathF.Max(MathF.Abs(vf), SlipSpeedFloor));
-        capS = Mathf.Lerp(capSStatic, sc.Evaluate(slipAngle) * ndt, blend);
+        // Below the blend's floor the caps are the static ones, and the curves need not be evaluated.
+        capS = blend == 0f ? capSStatic : Mathf.Lerp(capSStatic, sc.Evaluate(slipAngle) * ndt, blend);
         accF = 0f;
         accS = 0f;
         solving = capFStatic > 0f && capSStatic > 0f;
@@ -315,16 +324,15 @@ public sealed partial class WheelCollider
     internal void SolveFriction(ref Jitter2.Dynamics.RigidBodyData data, float invMass)
     {
         if (!solving) return;
-        var v = PointVelocity(ref data, r);
-        float vf = Vector3.Dot(v, axisF);
-        float vs = Vector3.Dot(v, axisS);
+        SlipVelocity(ref data, out float vf, out float vs);
         float inertia = WheelInertia;
 
         float slip = locked ? -vf : omega * radius - vf;
         float newF = Math.Clamp(accF + slip / kF, -capF, capF);
         float newS = Math.Clamp(accS - vs * mS, -capS, capS);
         // Friction ellipse on the totals.
-        float e = (newF / capFStatic) * (newF / capFStatic) + (newS / capSStatic) * (newS / capSStatic);
+        float eF = newF / capFStatic, eS = newS / capSStatic;
+        float e = eF * eF + eS * eS;
         if (e > 1f)
         {
             float scale = 1f / MathF.Sqrt(e);
@@ -340,15 +348,21 @@ public sealed partial class WheelCollider
         ApplyToBody(ref data, invMass, axisF * dF + axisS * dS);
     }
 
+    /// <summary>The contact's velocity along the tyre's forward and side axes, the body's pending change included.</summary>
+    private void SlipVelocity(ref Jitter2.Dynamics.RigidBodyData data, out float vf, out float vs)
+    {
+        var v = PointVelocity(ref data, r);
+        vf = Vector3.Dot(v, axisF);
+        vs = Vector3.Dot(v, axisS);
+    }
+
     /// <summary>Substep, last phase: the slips left after the solve, the ground body's reaction, the spin.</summary>
     internal void Finish(float dt, ref Jitter2.Dynamics.RigidBodyData data)
     {
         if (solving)
         {
             // The slip the tyre is left with: about zero while it grips, large while it spins or slides.
-            var v = PointVelocity(ref data, r);
-            float vf = Vector3.Dot(v, axisF);
-            float vs = Vector3.Dot(v, axisS);
+            SlipVelocity(ref data, out float vf, out float vs);
             float reference = MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
             lastHit.ForwardSlip = (omega * radius - vf) / reference;
             lastHit.SidewaysSlip = vs / reference;
@@ -357,7 +371,8 @@ public sealed partial class WheelCollider
         }
         solving = false;
         omega = Math.Clamp(omega, -MaxSpin, MaxSpin);
-        spinAngle = (spinAngle + omega * dt) % (2f * MathF.PI);
+        spinAngle += omega * dt;
+        if (MathF.Abs(spinAngle) >= 2f * MathF.PI) spinAngle %= 2f * MathF.PI;
         Rpm = omega * (60f / (2f * MathF.PI));
     }
 
