@@ -134,8 +134,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A wheel's ray, every step: as <see cref="RaycastCore"/> with triggers skipped, but the hit's collider and body
-    /// are read off the Jitter2 body that was met (static geometry's body is its collider's own) instead of looked
-    /// up and found by a walk up the hierarchy. Only <see cref="RaycastHit.Rigidbody"/> of a dynamic body is set.
+    /// are read off the Jitter2 body that was met (static geometry's body is its collider's own; a body's is our
+    /// <see cref="Rigidbody"/>) instead of looked up and found by a walk up the hierarchy.
     /// </summary>
     internal bool RaycastGround(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody ignore1, JRigidBody? ignore2, out RaycastHit hit)
     {

@@ -6,8 +6,9 @@ namespace TruckGame.Platform;
 
 /// <remarks>
 /// The step: once per physics step a ray from the mount (plus a margin) along the body's down axis finds the
-/// ground plane. Each substep then works against that plane with impulses, for all wheels of a body together:
-/// the suspension (spring, damper, bump stop) along the normal; the brake first (a brake that can hold locks
+/// ground plane. Each substep then works against that plane with impulses, for all wheels of a body together,
+/// from the contacts' velocities read before any wheel pushes: the suspension (spring, damper, bump stop) along
+/// the ground's normal square to the axle; the brake first (a brake that can hold locks
 /// the wheel and its contact becomes static friction); then, in a few passes over the body's wheels with
 /// accumulated, clamped impulses, the longitudinal impulse between tyre and ground (capped by the forward
 /// curve), the lateral one (capped by the sideways curve), and a friction ellipse on both. No pass goes beyond
