@@ -163,6 +163,12 @@ public static class Program
                 throw new CommandLineException(
                     $"--screenshot '{options.ScreenshotFile}': {(extension.Length == 0 ? "the name has no extension" : $"'{extension}' is not a format the game writes")}; use {string.Join(", ", ScreenshotFormats)}");
         }
+        if (options.ScreenshotFrames is { } shots)
+        {
+            if (options.ScreenshotFile == null) throw new CommandLineException("--screenshot-at needs --screenshot FILE, which names the pictures");
+            if (options.Frames is int frames && shots[^1] > frames)
+                throw new CommandLineException($"--screenshot-at {shots[^1]} lies beyond --frames {frames}: that frame is never drawn");
+        }
         if (options.ReplayFile != null && options.RecordFile != null
             && Path.GetFullPath(options.ReplayFile) == Path.GetFullPath(options.RecordFile))
             throw new CommandLineException("--record would overwrite the file --replay plays");

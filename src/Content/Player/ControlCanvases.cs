@@ -75,16 +75,18 @@ public static class ControlCanvases
     public const string INDICATOR_STRIP = "Indicators";
     public static readonly string[] IndicatorNames = ["IndicatorLeft", "IndicatorRight", "IndicatorHigh", "IndicatorLight"];
 
-    /// <summary>The chase view's indicator lamps under the meter: left and right signal, high beam, headlights.</summary>
+    /// <summary>
+    /// The chase view's indicator lamps under the meter: left and right signal, high beam, headlights. Each is a
+    /// plate without a label; the window draws its symbol (an arrow, a lamp with its beams) in the label colour.
+    /// </summary>
     private static void IndicatorStrip(Transform t, Vector2 tl)
     {
         var strip = Parts.Empty(t, INDICATOR_STRIP);
-        string[] labels = ["<", ">", "HI", "LIGHT"];
         float x = LEFT_COLUMN;
-        for (int i = 0; i < labels.Length; i++)
+        for (int i = 0; i < IndicatorNames.Length; i++)
         {
-            float width = i < 2 ? 44f : i == 2 ? 54f : 84f;
-            var lamp = Widgets.Plain(strip.Transform, IndicatorNames[i], labels[i], tl, new(x, ROW[4] - 44f), new(width, 32));
+            float width = i < 2 ? 44f : 50f;
+            var lamp = Widgets.Plain(strip.Transform, IndicatorNames[i], "", tl, new(x, ROW[4] - 44f), new(width, 32));
             lamp.Interactable = false;
             lamp.LabelSize = 22f;
             x += width + 6f;

@@ -13,6 +13,11 @@ public sealed class PlayerBodyTemplate : Template, IContentModule
     public const string PATH = "Player/PlayerBody";
     public const float HEIGHT = 1.7f;
     public const float RADIUS = 0.3f;
+    /// <summary>
+    /// How far ahead of the body's axis the eye stands: in front of the head (0.12 m), above the shoulders, and
+    /// with the 0.1 m near plane still inside the 0.3 m capsule, so a wall the body touches is never cut open.
+    /// </summary>
+    public const float EYE_AHEAD = 0.18f;
 
     private Mesh body = null!;
     private Mesh head = null!;
@@ -44,7 +49,8 @@ public sealed class PlayerBodyTemplate : Template, IContentModule
 
         Parts.Visual(root.Transform, "Body", body, clothes);
         Parts.Visual(root.Transform, "Head", head, skin, new Vector3(0, 1.58f, 0));
-        Parts.Empty(root.Transform, "Camera", new Vector3(0, 1.6f, 0.1f), Rotations.Euler(8f, 0f, 0f));
+        // The eye stands just ahead of the head and the shoulders, so the first-person view never shows the body itself.
+        Parts.Empty(root.Transform, "Camera", new Vector3(0, 1.6f, EYE_AHEAD), Rotations.Euler(8f, 0f, 0f));
         var torch = Parts.Empty(root.Transform, "FlashLight", new Vector3(0.22f, 1.15f, 0.25f), Rotations.Euler(12f, 0f, 0f));
         var light = torch.AddComponent<Light>();
         light.Type = LightType.Spot;

@@ -11,6 +11,7 @@ internal static class Widgets
     public static readonly Vector2 BottomRight = new(1, 0);
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 TopCentre = new(0.5f, 1);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static GameObject Canvas(string name, int sortOrder = 0)

@@ -18,6 +18,7 @@ public static class CommandLine
                 case "--seed": o = o with { Seed = Integer(args, ref i, a) }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--screenshot": o = o with { ScreenshotFile = Value(args, ref i, a) }; break;
+                case "--screenshot-at": o = o with { ScreenshotFrames = FrameList(args, ref i, a) }; break;
                 case "--width": o = o with { Width = Positive(args, ref i, a), SizeGiven = true }; break;
                 case "--height": o = o with { Height = Positive(args, ref i, a), SizeGiven = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
@@ -51,6 +52,20 @@ public static class CommandLine
         if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
             throw new CommandLineException($"{name} needs a whole number, not '{text}'");
         return n;
+    }
+
+    /// <summary>Frame numbers above 0 separated by commas, e.g. "300,600,900": ascending, each once.</summary>
+    private static int[] FrameList(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var text = Value(args, ref i, name);
+        var frames = new SortedSet<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n <= 0)
+                throw new CommandLineException($"{name} needs frame numbers above 0 separated by commas (e.g. 300,600), not '{text}'");
+            frames.Add(n);
+        }
+        return [.. frames];
     }
 
     private static int MirrorInterval(IReadOnlyList<string> args, ref int i, string name)

@@ -25,6 +25,7 @@ internal sealed class DesktopPlay
     private Scene? meterScene;
     private Text? chaseMeter;
     private Transform? indicatorStrip;
+    private bool advertBefore;
 
     public DesktopPlay(PlaySettings settings) => this.settings = settings;
 
@@ -33,6 +34,7 @@ internal sealed class DesktopPlay
     /// <summary>Before the devices are read: what the game may be given this frame.</summary>
     public void BeforeInput()
     {
+        advertBefore = MobileAds.Showing != null;
         InterfaceInput.GameCovered = pause.Paused;
         InterfaceInput.PointerCaptured = map.FullOpen;
     }
@@ -50,7 +52,9 @@ internal sealed class DesktopPlay
             PauseKey = InterfaceInput.KeyWentDown(Key.Pause)
                 || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, Raylib_cs.GamepadButton.MiddleRight)),
             Focused = Raylib.IsWindowFocused(),
-            AnyPress = activity.KeyPressed || tab || activity.TouchBegan || activity.PadButtonPressed,
+            // F12 takes a screenshot of the pause itself; every other key resumes.
+            AnyPress = InterfaceInput.AnyKeyWentDownExcept(Key.Tab, Key.F12) || tab || activity.TouchBegan || activity.PadButtonPressed,
+            AdvertClosed = advertBefore && MobileAds.Showing == null,
         };
 
         if (!pause.Paused && MobileAds.Showing == null)
@@ -81,6 +85,12 @@ internal sealed class DesktopPlay
         return step;
     }
 
+    /// <summary>
+    /// A replayed frame: the touch controls follow the settings' mode; the recorded input is the game's, not a
+    /// sign of what this viewer uses, so in the auto mode they stay as they are.
+    /// </summary>
+    public void StepReplay(float deltaTime) => fade.Update(settings.TouchControls, default, deltaTime);
+
     /// <summary>The opacity the touch controls are drawn with.</summary>
     public float TouchAlpha => fade.Alpha;
 
@@ -95,7 +105,7 @@ internal sealed class DesktopPlay
     /// <summary>Over everything: the pause overlay, then the host's message; saves a screenshot asked for with F12 first.</summary>
     public void DrawOnTop(double now, TextWriter error)
     {
-        if (pause.Paused) DrawPaused();
+        if (pause.Paused) PauseNotice.Draw(MobileAds.Showing != null);
         if (screenshotAsked)
         {
             screenshotAsked = false;
@@ -121,14 +131,5 @@ internal sealed class DesktopPlay
             indicatorStrip = player.DriveControllerCanvas?.Transform.Find(Content.ControlCanvases.INDICATOR_STRIP);
         }
         return chaseMeter;
-    }
-
-    private static void DrawPaused()
-    {
-        float unit = MathF.Max(0.75f, Screen.Height / 720f);
-        Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new RlColor(6, 8, 12, 150));
-        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f);
-        Draw2D.TextCentred("Paused", centre, MathF.Round(80f * unit / 10f) * 10f, RlColor.White);
-        Draw2D.TextCentred("Press any key or click to resume", centre + new Vector2(0, 70f * unit), MathF.Round(24f * unit), new RlColor(220, 224, 232, 255));
     }
 }

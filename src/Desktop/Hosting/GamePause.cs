@@ -9,6 +9,8 @@ public struct PauseInput
     public bool Focused;
     /// <summary>Any key, mouse button or pad button went down.</summary>
     public bool AnyPress;
+    /// <summary>The full-screen advert was closed in this frame.</summary>
+    public bool AdvertClosed;
 }
 
 /// <summary>
@@ -22,12 +24,15 @@ public sealed class GamePause
     // Only a focus the window had and lost counts: a window that never had it (a virtual screen without a
     // window manager) plays on.
     private bool wasFocused;
+    // A pause asked for in the frame that closed the advert begins with the next frame.
+    private bool pauseAsked;
 
     public bool Paused { get; private set; }
 
     /// <summary>
     /// Applies one frame's facts and tells whether the simulation steps this frame: not while paused, and not
-    /// in the frame that pauses or resumes.
+    /// in the frame that pauses or resumes. The frame that closes the full-screen advert always steps, so the
+    /// close reaches the game (and its recording); a pause asked for in it follows in the next frame.
     /// </summary>
     public bool Update(in PauseInput input, bool pauseOnFocusLoss)
     {
@@ -38,9 +43,14 @@ public sealed class GamePause
         {
             if (input.PauseKey || input.AnyPress) Paused = false;
         }
-        else if (input.PauseKey || (focusLost && pauseOnFocusLoss))
+        else if (input.PauseKey || (focusLost && pauseOnFocusLoss) || pauseAsked)
         {
-            Paused = true;
+            if (input.AdvertClosed) pauseAsked = true;
+            else
+            {
+                Paused = true;
+                pauseAsked = false;
+            }
         }
         return !before && !Paused;
     }

@@ -10,6 +10,8 @@ public sealed record Options
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public string? ScreenshotFile { get; init; }
+    /// <summary>Frames at which a screenshot is saved too, ascending (--screenshot-at); none when not given.</summary>
+    public IReadOnlyList<int>? ScreenshotFrames { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -38,6 +40,7 @@ public sealed record Options
           --seed N            seed the game's random numbers
           --offline           the network counts as unreachable
           --screenshot FILE   with a window: save the last frame as PNG
+          --screenshot-at N,M with --screenshot: also save frames N, M... as FILE-N.png, FILE-M.png
           --width N, --height N   window size (default 1280x720)
           --fullscreen        start in full screen (F11 toggles)
           --autopilot         the player's truck drives itself until a driving control is pressed

@@ -18,4 +18,8 @@ public static class ScreenshotFiles
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
         return path;
     }
+
+    /// <summary>The picture of frame <paramref name="frame"/> beside <paramref name="file"/>: "shots/x.png" and 300 give "shots/x-300.png".</summary>
+    public static string AtFrame(string file, int frame) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", $"{Path.GetFileNameWithoutExtension(file)}-{frame.ToString(System.Globalization.CultureInfo.InvariantCulture)}{Path.GetExtension(file)}");
 }

@@ -74,6 +74,8 @@ public static partial class WindowHost
             UpdateScreenSize();
             SceneManager.Start(scene);
             int frame = 0;
+            var shots = options.ScreenshotFrames;
+            int nextShot = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
             bool closing = false;
@@ -95,6 +97,7 @@ public static partial class WindowHost
 
                 if (replay != null)
                 {
+                    Play.StepReplay(dt);
                     if (replay.Next() is { } played) sim.Run(played);
                 }
                 else
@@ -132,11 +135,21 @@ public static partial class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 times.End(PassTimes.Pass.Interface);
                 frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (shots != null && nextShot < shots.Count && shots[nextShot] == frame)
+                {
+                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, frame), error)) code = ExitCodes.OutputUnwritable;
+                    nextShot++;
+                }
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
                 times.EndFrame();
                 if (lastFrame) break;
+            }
+            if (shots != null && nextShot < shots.Count)
+            {
+                error.WriteLine($"error: --screenshot-at {shots[nextShot]}: the run ended at frame {frame}, before it was drawn");
+                code = ExitCodes.OutputUnwritable;
             }
             frameTimes.Publish();
             Renderer.Times.Publish();

@@ -40,6 +40,9 @@ internal static class InterfaceInput
     /// </summary>
     public static bool KeyWentDown(Key key) => taps.WentDown(key);
 
+    /// <summary>Whether a key other than these two went down since the poll before the last.</summary>
+    public static bool AnyKeyWentDownExcept(Key a, Key b) => taps.AnyExcept(a, b);
+
     /// <summary>What the devices did in the last poll, whether or not the game was given it.</summary>
     public static InputActivity Activity => activity;
 
@@ -78,7 +81,7 @@ internal static class InterfaceInput
         bool blocked = MobileAds.Showing != null || GameCovered;
         // The presses are collected first: a key tapped within the frame closes the advert too.
         taps.Collect(nextPressedKey);
-        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed());
+        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed(), paused: GameCovered);
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();

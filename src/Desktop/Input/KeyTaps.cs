@@ -34,6 +34,14 @@ internal sealed class KeyTaps
         return false;
     }
 
+    /// <summary>Whether any key but <paramref name="a"/> and <paramref name="b"/> went down since the poll before the last <see cref="Collect"/>.</summary>
+    public bool AnyExcept(Key a, Key b)
+    {
+        for (int i = 0; i < wentDown.Length; i++)
+            if (wentDown[i] && i != (int)a && i != (int)b) return true;
+        return false;
+    }
+
     /// <summary>Whether <paramref name="key"/> went down since the poll before the last <see cref="Collect"/>.</summary>
     public bool WentDown(Key key) => wentDown[(int)key];
 }

@@ -39,13 +39,15 @@ internal static class AdOverlay
     /// <summary>
     /// Closes the full-screen advert when asked to; runs before the game's input is read, with the left
     /// button's state, the pointer and the keys that went down since the last poll (raylib's queue of presses,
-    /// so that a key tapped and let go within one frame still closes it).
+    /// so that a key tapped and let go within one frame still closes it). Not while the game is paused.
     /// </summary>
-    public static void HandleInput(bool pointerDown, Vector2 pointer, Func<Key, bool> keyWentDown, bool padClose)
+    public static void HandleInput(bool pointerDown, Vector2 pointer, Func<Key, bool> keyWentDown, bool padClose, bool paused = false)
     {
         bool pressed = pointerDown && !pointerWasDown, released = !pointerDown && pointerWasDown;
         pointerWasDown = pointerDown;
-        if (MobileAds.Showing == null)
+        // While the game is paused the first press resumes it; nothing closes the advert in a frame the
+        // simulation does not step (and so does not record).
+        if (MobileAds.Showing == null || paused)
         {
             pressingClose = false;
             return;
@@ -96,14 +98,26 @@ internal static class AdOverlay
         Draw2D.Text(banner.AdUnitId, new Vector2(r.X + 70f * u, r.Y + 58f * u), MathF.Round(20f * u), Muted);
     }
 
+    /// <summary>The full-screen advert's card in window pixels (y down), centred, with room round it.</summary>
+    public static Rectangle CardRect
+    {
+        get
+        {
+            float u = Unit;
+            int w = Screen.Width, h = Screen.Height;
+            float cw = MathF.Min(w - 80f * u, 760f * u), ch = MathF.Min(h - 160f * u, 420f * u);
+            return new Rectangle((w - cw) * 0.5f, (h - ch) * 0.5f, cw, ch);
+        }
+    }
+
     private static void DrawInterstitial(InterstitialAd ad)
     {
         float u = Unit;
         int w = Screen.Width, h = Screen.Height;
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);
 
-        float cw = MathF.Min(w - 80f * u, 760f * u), ch = MathF.Min(h - 160f * u, 420f * u);
-        var card = new Rectangle((w - cw) * 0.5f, (h - ch) * 0.5f, cw, ch);
+        var card = CardRect;
+        float ch = card.Height;
         Raylib.DrawRectangleRounded(card, 0.08f, 8, Card);
         Raylib.DrawRectangleRec(new Rectangle(card.X, card.Y + 40f * u, card.Width, 8f * u), Accent);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TruckGame.Game;
+using TruckGame.Desktop.Rendering;
 using TruckGame.Platform;
 using RlColor = Raylib_cs.Color;
 using Transform = TruckGame.Platform.Transform;
@@ -67,21 +68,27 @@ internal sealed class DriveHud
         return bottom;
     }
 
+    /// <summary>Whether the sign, the gear and the lamp symbols are drawn: while driving, not under the return-to-menu dialog.</summary>
+    public static bool Shown(Player player) =>
+        player.Ride?.Vehicle != null && player.Ride.Controller != null && player.ReturnToMenuControllerCanvas is not { ActiveInHierarchy: true };
+
     public void Draw(Player player, RoadBuilderBase? road, Text? chaseMeter, Transform? indicatorStrip, float unit)
     {
-        var ride = player.Ride;
-        if (ride?.Vehicle is not { } body || ride.Controller is not { } controller) return;
+        if (!Shown(player)) return;
+        var ride = player.Ride!;
+        if (ride.Vehicle is not { } body || ride.Controller is not { } controller) return;
         var forward = body.Transform.Forward;
         float? limit = road == null ? null : LaneSpeedLimit(road, body.Transform.Position, forward);
 
-        float radius = 26f * unit;
+        float radius = SignRadius(unit);
         Vector2 first;
-        if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true })
+        bool chase = player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true };
+        if (chase) DrawStripSymbols(indicatorStrip);
+        else if (Camera.Main is { } view) DrawDashboardSymbols(body, view);
+        if (chase && chaseMeter != null)
         {
             // Under the meter, and under the indicator lamps where they stand below it.
-            var r = chaseMeter.ScreenRect;
-            float below = MathF.Max(Draw2D.FlipY(r.Y), Bottom(indicatorStrip) ?? 0f);
-            first = new Vector2(r.X + radius + 4f * unit, below + radius + 8f * unit);
+            first = ChaseSignCentre(chaseMeter.ScreenRect, Bottom(indicatorStrip), unit);
         }
         else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
         {
@@ -98,7 +105,103 @@ internal sealed class DriveHud
         Gear(new Vector2(first.X + radius + 10f * unit, first.Y), GearText(ride, controller), unit);
     }
 
+    /// <summary>The speed sign's radius in window pixels.</summary>
+    public static float SignRadius(float unit) => 26f * unit;
+
+    /// <summary>
+    /// The chase view's speed-sign centre (window pixels, y down): under the on-screen meter, and under the
+    /// indicator lamps (their lowest window y, <paramref name="stripBottom"/>) where they stand below it.
+    /// </summary>
+    public static Vector2 ChaseSignCentre(Rect meter, float? stripBottom, float unit)
+    {
+        float radius = SignRadius(unit);
+        float below = MathF.Max(Draw2D.FlipY(meter.Y), stripBottom ?? 0f);
+        return new Vector2(meter.X + radius + 4f * unit, below + radius + 8f * unit);
+    }
+
+    /// <summary>The window rectangle (y down) the sign with its rim and the gear box beside it cover.</summary>
+    public static Rectangle SignAndGearBounds(Vector2 signCentre, float unit)
+    {
+        float radius = SignRadius(unit), rim = radius + 2f * unit, h = 44f * unit;
+        float right = signCentre.X + radius + 10f * unit + GearWidth * unit;
+        float half = MathF.Max(rim, h * 0.5f);
+        return new Rectangle(signCentre.X - rim, signCentre.Y - half, right - (signCentre.X - rim), 2f * half);
+    }
+
     private const float GearWidth = 40f;
+
+    /// <summary>The dashboard lamps' part names under the cab's "Indicators", in the order of <see cref="IndicatorSymbol"/>.</summary>
+    public static readonly string[] DashboardLampNames = ["SignalLeft", "SignalRight", "HighBeam", "Headlights"];
+
+    private readonly Button?[] stripLamps = new Button?[4];
+    private Transform? stripOfLamps;
+    private readonly Transform?[] dashLamps = new Transform?[4];
+    private readonly MeshRenderer?[] dashLampsOn = new MeshRenderer?[4];
+    private readonly Vector2[] dashAt = new Vector2[4];
+    private GameObject? dashCab;
+
+    /// <summary>The chase view's strip: each plate gets its symbol, in the colour the lamp shows now.</summary>
+    private void DrawStripSymbols(Transform? strip)
+    {
+        if (strip == null || !strip.GameObject.ActiveInHierarchy) return;
+        if (strip != stripOfLamps)
+        {
+            stripOfLamps = strip;
+            for (int i = 0; i < stripLamps.Length; i++)
+                stripLamps[i] = strip.Find(Content.ControlCanvases.IndicatorNames[i])?.GameObject.GetComponent<Button>();
+        }
+        for (int i = 0; i < stripLamps.Length; i++)
+        {
+            if (stripLamps[i] is not { IsActiveAndEnabled: true } lamp) continue;
+            var r = lamp.ScreenRect;
+            var plate = new Rectangle(r.X, Draw2D.FlipY(r.Y + r.Height), r.Width, r.Height);
+            IndicatorSymbols.DrawPlate(plate);
+            IndicatorSymbols.Draw((IndicatorSymbol)i, SymbolBox(plate), RaylibConvert.ToRaylib(lamp.LabelColor));
+        }
+    }
+
+    /// <summary>A symbol's box inside its plate: centred, a little wider than tall, with a margin.</summary>
+    public static Rectangle SymbolBox(Rectangle plate)
+    {
+        float h = plate.Height * 0.64f;
+        float w = MathF.Min(plate.Width * 0.8f, h * 1.35f);
+        return new Rectangle(plate.X + (plate.Width - w) * 0.5f, plate.Y + (plate.Height - h) * 0.5f, w, h);
+    }
+
+    /// <summary>
+    /// The driver's seat: over each dashboard lamp of the ridden cab, its symbol on a dark plate, lit while the
+    /// lamp's lit mesh is shown (so the arrows blink with the signals), sized by how far apart the lamps appear.
+    /// </summary>
+    private void DrawDashboardSymbols(GameObject cab, Camera camera)
+    {
+        if (cab != dashCab)
+        {
+            dashCab = cab;
+            var row = cab.Transform.Find("Indicators");
+            for (int i = 0; i < dashLamps.Length; i++)
+            {
+                dashLamps[i] = row?.Find(DashboardLampNames[i] + "_on");
+                dashLampsOn[i] = dashLamps[i]?.GameObject.GetComponent<MeshRenderer>();
+            }
+        }
+        for (int i = 0; i < dashLamps.Length; i++)
+        {
+            if (dashLamps[i] is not { } lamp || ScreenOf(camera, lamp.Position) is not { } at) return;
+            dashAt[i] = at;
+        }
+        // Left signal and headlights stand next to each other on the dashboard.
+        float spacing = Vector2.Distance(dashAt[(int)IndicatorSymbol.Left], dashAt[(int)IndicatorSymbol.Headlights]);
+        float h = MathF.Max(10f, spacing * 0.55f), w = h * 1.35f;
+        for (int i = 0; i < dashLamps.Length; i++)
+        {
+            var box = new Rectangle(dashAt[i].X - w * 0.5f, dashAt[i].Y - h * 0.5f, w, h);
+            float pad = h * 0.22f;
+            IndicatorSymbols.DrawPlate(new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad));
+            var symbol = (IndicatorSymbol)i;
+            bool lit = dashLampsOn[i]?.Enabled ?? false;
+            IndicatorSymbols.Draw(symbol, box, RaylibConvert.ToRaylib(lit ? IndicatorSymbols.LitColor(symbol) : LampIndicators.SymbolOff));
+        }
+    }
 
     /// <summary>The right edge of the steering buttons, in the control canvas's reference pixels, plus a margin.</summary>
     private const float SteeringButtonsRight = 350f;

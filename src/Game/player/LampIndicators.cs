@@ -6,14 +6,16 @@ namespace TruckGame.Game;
 /// Shows the ridden truck's lamps on the driving controls: the LIGHT, HIGH, SIGNAL and HAZARD buttons take a
 /// lit colour while their lamp is on, and in the chase view, where the dashboard is out of sight, a strip of
 /// indicator lamps beside the meter shows the turn signals (blinking with them), the high beam and the
-/// headlights. Runs after every per-frame step, when the lamps have been switched for the frame.
+/// headlights as symbols that glow in their colours. Runs after every per-frame step, when the lamps have been switched for the frame.
 /// </summary>
 public sealed class LampIndicators : Behaviour
 {
     public static readonly Color LightLit = new(0.15f, 0.62f, 0.28f, 0.9f);
     public static readonly Color HighLit = new(0.2f, 0.42f, 0.95f, 0.9f);
     public static readonly Color SignalLit = new(0.95f, 0.6f, 0.08f, 0.9f);
-    public static readonly Color StripOff = new(0.2f, 0.2f, 0.22f, 0.55f);
+    public static readonly Color StripOff = new(0.06f, 0.07f, 0.09f, 0.85f);
+    /// <summary>The colour of an unlit lamp's symbol: dark, but still to be made out.</summary>
+    public static readonly Color SymbolOff = new(0.3f, 0.31f, 0.33f, 1f);
     public static readonly Color SignalLamp = new(0.2f, 1f, 0.35f, 1f);
     public static readonly Color HighLamp = new(0.3f, 0.55f, 1f, 1f);
     public static readonly Color HeadLamp = new(0.2f, 0.9f, 0.35f, 1f);
@@ -68,10 +70,11 @@ public sealed class LampIndicators : Behaviour
         button.Color = on ? lit : unlit;
     }
 
+    /// <summary>A strip lamp is a dark plate whose symbol (drawn in its label colour) glows while the lamp is on.</summary>
     private static void Lamp(Button? lamp, bool on, Color lit)
     {
         if (lamp == null) return;
-        lamp.Color = on ? lit : StripOff;
-        lamp.LabelColor = on ? Color.Black : new Color(0.6f, 0.6f, 0.6f);
+        lamp.Color = StripOff;
+        lamp.LabelColor = on ? lit : SymbolOff;
     }
 }

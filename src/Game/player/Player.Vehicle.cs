@@ -80,15 +80,24 @@ public partial class Player
         if (wheel) touchScreenHandleControler.Reset();
     }
 
-    /// <summary>Gets out at the cab door; the truck stays on the course, parked with its hand brake on.</summary>
+    private readonly GetOutSpot getOutSpot = new();
+
+    /// <summary>
+    /// Gets out at the cab door, or beside the truck where the door is blocked; the truck stays on the course,
+    /// parked with its hand brake on. Nothing happens when there is no room round the truck at all.
+    /// </summary>
     public void GetOut()
     {
         if (ride == null) return;
         var vehicle = ride.Vehicle!;
         var c = ride.Controller!;
-        var door = vehicle.Transform.Find("Doors/Door1");
+        var door = vehicle.Transform.Find("Doors/Door1")?.Position ?? vehicle.Transform.Position;
+        // A vehicle or a wall beside the door: step out at the nearest free spot round the truck, or stay in.
+        var mover = playerBody.GetComponent<CharacterController>();
+        var feet = door;
+        if (mover != null && !getOutSpot.TryFind(ride, vehicleManager.AllVehicles, door, mover.Radius, mover.Height, mover.SlopeLimit, out feet)) return;
         var body = playerBody.Transform;
-        body.Position = door?.Position ?? vehicle.Transform.Position;
+        body.Position = feet;
         body.LocalRotation = Rotations.Euler(0f, vehicle.Transform.EulerAngles.Y, 0f);
 
         playerBody.SetActive(true);

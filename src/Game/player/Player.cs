@@ -156,6 +156,16 @@ public partial class Player : Behaviour, IPlayerPosition
         ReturnToMenu();
     }
 
+    /// <summary>
+    /// On foot the body moves and turns in its own step, after this component's: the view follows its eye
+    /// once every step has run, so the first-person view never lags behind (and into) the body.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (ride == null && cameraTransform != null)
+            playerCamera.Transform.SetPositionAndRotation(cameraTransform.Position, cameraTransform.Rotation);
+    }
+
     protected override void OnDestroy() => interstitialAdEvent?.Release();
 
     /// <summary>

@@ -130,4 +130,28 @@ public sealed class ControlCanvasesTests : IDisposable
         Assert.NotNull(body.Transform.Find("Camera"));
         Assert.NotNull(body.Transform.Find("FlashLight")!.GameObject.GetComponent<Light>());
     }
+
+    /// <summary>
+    /// No vertex of the body's own meshes lies in the eye's view (beyond its 0.1 m near plane, within a wide
+    /// field), so walking shows the road and not the head or the shoulders (the eye used to stand inside the head).
+    /// </summary>
+    [Fact]
+    public void PlayerBody_TheEyeSeesNoneOfTheBodysOwnMeshes()
+    {
+        ContentCatalog.RegisterAll();
+        var body = GameObject.Instantiate(Resources.LoadTemplate(PlayerBodyTemplate.PATH), new Vector3(1, 2, 3), Rotations.Euler(0, 40, 0));
+        var eye = body.Transform.Find("Camera")!;
+        var meshes = body.GetComponentsInChildren<MeshFilter>(true);
+        Assert.NotEmpty(meshes);
+        float radius = body.GetComponent<CharacterController>()!.Radius;
+        Assert.True(eye.LocalPosition.Z + 0.1f < radius, "the near plane stays inside the capsule, so a wall it touches is not cut open");
+        foreach (var filter in meshes)
+            foreach (var v in filter.Mesh!.Vertices)
+            {
+                // In view: beyond the near plane and within a 90-degree tall field as wide as a 2.4 : 1 window.
+                var seen = eye.InverseTransformPoint(filter.Transform.TransformPoint(v));
+                bool inView = seen.Z > 0.1f && MathF.Abs(seen.Y) < seen.Z && MathF.Abs(seen.X) < seen.Z * 2.4f;
+                Assert.False(inView, $"'{filter.Name}' has a vertex {seen} in the eye's view");
+            }
+    }
 }

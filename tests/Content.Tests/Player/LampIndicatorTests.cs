@@ -57,9 +57,10 @@ public sealed class LampIndicatorTests : CourseSessionTest
         for (int i = 0; i < 120; i++)
         {
             FrameLoop.RunFrame(Dt);
-            if (left.Color == LampIndicators.SignalLamp) litFrames++; else darkFrames++;
+            if (left.LabelColor == LampIndicators.SignalLamp) litFrames++; else darkFrames++;
             if (Dash("SignalLeft").Enabled) dashLit++;
-            Assert.Equal(LampIndicators.StripOff, right.Color);
+            Assert.Equal(LampIndicators.SymbolOff, right.LabelColor);
+            Assert.Equal(LampIndicators.StripOff, left.Color);
         }
         Assert.True(litFrames > 20 && darkFrames > 20, $"the left arrow blinks: lit {litFrames}, dark {darkFrames} of 120 frames");
         Assert.Equal(litFrames, dashLit);

@@ -82,6 +82,45 @@ public sealed class GamePauseTests : IDisposable
         Assert.False(pause.Paused);
     }
 
+    /// <summary>The advert's load time is the game's time: it stands still while paused and runs on once resumed.</summary>
+    [Fact]
+    public void AnAdvertLoading_WaitsWhilePaused()
+    {
+        var ad = new InterstitialAd("test-interstitial");
+        ad.LoadAd(AdRequest.Empty);
+        Assert.True(Frame(Nothing));
+        Frame(PauseKey);
+        for (int i = 0; i < (int)(3f * MobileAds.LoadSeconds / Frame1); i++) Assert.False(Frame(Nothing));
+        Assert.False(ad.IsLoaded(), "the advert loaded while the game was paused");
+
+        Frame(AnyPress);
+        for (int i = 0; i < (int)(MobileAds.LoadSeconds / Frame1) + 2; i++) Assert.True(Frame(Nothing));
+        Assert.True(ad.IsLoaded());
+        ad.Destroy();
+    }
+
+    /// <summary>
+    /// The pause key (or the focus lost) in the very frame that closes the full-screen advert: that frame still
+    /// steps, so the close is simulated and recorded, and the pause begins with the next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APauseAskedForInTheFrameThatClosesTheAdvert_LetsThatFrameStep_AndPausesTheNext(bool byKey)
+    {
+        Assert.True(Frame(Nothing));
+        var closing = byKey ? PauseKey with { AdvertClosed = true } : Unfocused with { AdvertClosed = true };
+        long recorded = recorder.Frames;
+        Assert.True(Frame(closing), "the frame that closes the advert steps");
+        Assert.Equal(recorded + 1, recorder.Frames);
+        Assert.False(pause.Paused);
+
+        Assert.False(Frame(byKey ? Nothing : Unfocused));
+        Assert.True(pause.Paused);
+        Assert.False(Frame(Nothing));
+        Assert.Equal(recorded + 1, recorder.Frames);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

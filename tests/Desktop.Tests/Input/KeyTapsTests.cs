@@ -26,6 +26,21 @@ public sealed class KeyTapsTests
         Assert.False(taps.WentDown(Key.L));
     }
 
+    /// <summary>The pause resumes on any key but Tab (counted apart) and F12, which takes a screenshot of the pause.</summary>
+    [Theory]
+    [InlineData(new[] { KeyboardKey.F12 }, false)]
+    [InlineData(new[] { KeyboardKey.Tab }, false)]
+    [InlineData(new[] { KeyboardKey.F12, KeyboardKey.Tab }, false)]
+    [InlineData(new[] { KeyboardKey.F12, KeyboardKey.W }, true)]
+    [InlineData(new[] { KeyboardKey.Escape }, true)]
+    [InlineData(new KeyboardKey[0], false)]
+    public void AnyExcept_TwoKeys_CountsEveryOtherKey(KeyboardKey[] pressed, bool any)
+    {
+        var taps = new KeyTaps(KeyMap.Pairs);
+        taps.Collect(Queue(pressed));
+        Assert.Equal(any, taps.AnyExcept(Key.Tab, Key.F12));
+    }
+
     [Fact]
     public void Collect_EmptiesTheWholeQueueAndSkipsKeysTheGameDoesNotRead()
     {

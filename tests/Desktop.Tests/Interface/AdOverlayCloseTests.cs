@@ -91,6 +91,29 @@ public sealed class AdOverlayCloseTests : IDisposable
         Assert.Equal(closes, MobileAds.Showing == null);
     }
 
+    /// <summary>
+    /// While the game is paused over the advert, neither a close key nor a click on the close button closes it
+    /// (the press resumes the game, in a frame that is not simulated); once resumed they close it again.
+    /// </summary>
+    [Fact]
+    public void WhilePaused_NothingClosesTheAdvert_AndAfterResumingTheKeysAndButtonDo()
+    {
+        ShowAdvert();
+        var none = Tapped(null);
+        AdOverlay.HandleInput(false, Elsewhere, Tapped(Key.Escape), padClose: true, paused: true);
+        AdOverlay.HandleInput(true, CloseButtonCentre, none, padClose: false, paused: true);
+        AdOverlay.HandleInput(false, CloseButtonCentre, Tapped(Key.Return), padClose: false, paused: true);
+        Assert.NotNull(MobileAds.Showing);
+
+        // A click begun while paused and let go after resuming does not close it either.
+        AdOverlay.HandleInput(true, CloseButtonCentre, none, padClose: false, paused: true);
+        AdOverlay.HandleInput(false, CloseButtonCentre, none, padClose: false);
+        Assert.NotNull(MobileAds.Showing);
+
+        AdOverlay.HandleInput(false, Elsewhere, Tapped(Key.Escape), padClose: false);
+        Assert.Null(MobileAds.Showing);
+    }
+
     [Fact]
     public void NoAdvertShown_AKeyOrClickDoesNothing()
     {

@@ -89,4 +89,16 @@ public sealed class TouchControlsFadeTests
         Assert.Equal(TouchControlsMode.Auto, TouchControlsFade.Next(mode));
         Assert.Equal(TouchControlsMode.Auto, new PlaySettings().TouchControls);
     }
+
+    /// <summary>A replay in the window draws the touch controls as the settings ask, though no device is read.</summary>
+    [Theory]
+    [InlineData(TouchControlsMode.Never, 0f)]
+    [InlineData(TouchControlsMode.Always, 1f)]
+    [InlineData(TouchControlsMode.Auto, 1f)]
+    public void AReplayedFrame_FollowsTheSettingsMode(TouchControlsMode mode, float alpha)
+    {
+        var play = new DesktopPlay(new PlaySettings { TouchControls = mode });
+        for (int i = 0; i < 60; i++) play.StepReplay(Frame);
+        Assert.Equal(alpha, play.TouchAlpha);
+    }
 }

@@ -204,6 +204,34 @@ public sealed class PlayerTests : IDisposable
         Assert.True(Vector3.Distance(rig.Body.Transform.Position, rig.Player.Pos) < 0.02f, "on foot the person is where the body is");
     }
 
+    /// <summary>
+    /// A long vehicle's body stands over the whole truck and a metre and a half round it (a truck boxed in
+    /// on every side): there is nowhere to stand, so the person stays in the cab.
+    /// </summary>
+    [Fact]
+    public void GetOut_WithNoRoomAnywhereRoundTheTruck_StaysInTheCab()
+    {
+        var rig = new PlayerRig();
+        var truck = rig.Truck;
+        AddBox(truck.Vehicle!, truck.Vehicle!.Transform.Position + new Vector3(0, 1.5f, 0), new Vector3(2.5f, 2f, 8f));
+        var other = rig.AddVehicleWithDoor(truck.Doors[0].Transform.Position + new Vector3(0, 0, 10));
+        AddBox(other.Vehicle!, truck.Vehicle.Transform.Position + new Vector3(0, 1f, 0), new Vector3(8f, 4f, 14f));
+
+        Click(rig.Drive.GetOut);
+
+        Assert.Same(truck, rig.Player.Ride);
+        Assert.False(rig.Body.ActiveSelf);
+        Assert.True(rig.DriveCanvas.ActiveSelf);
+        Assert.True(truck.Controller!.IsPlayer);
+    }
+
+    private static void AddBox(GameObject vehicle, Vector3 worldCentre, Vector3 size)
+    {
+        var go = new GameObject("col_test", vehicle.Transform);
+        go.Transform.Position = worldCentre;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
     [Fact]
     public void GetIn_AfterGettingOutAtNight_LeavesTheLightsOff_AndTakesTheControlsBack()
     {
@@ -222,6 +250,27 @@ public sealed class PlayerTests : IDisposable
         Assert.False(rig.WalkCanvas.ActiveSelf);
         Assert.All(truck.Vehicle!.GetComponentsInChildren<AudioSource>(true), a => Assert.True(a.Enabled));
         Assert.Same(truck.Vehicle.Transform.Find("Camera"), rig.Player.CameraTransform);
+    }
+
+    /// <summary>
+    /// On foot the view stands at the body's eye as the frame ends, after the body has moved and turned in its
+    /// own step (it used to stay where the eye was before, a frame behind, and showed the inside of the head).
+    /// </summary>
+    [Fact]
+    public void OnFoot_TheViewIsAtTheBodysEye_AfterTheBodyMovedAndTurnedThisFrame()
+    {
+        var rig = new PlayerRig();
+        Click(rig.Drive.GetOut);
+        Hold(rig.Walk.TurnRight);
+        for (int i = 0; i < 20; i++)
+        {
+            Step();
+            var eye = rig.Player.CameraTransform!;
+            Assert.True(Vector3.Distance(eye.Position, rig.CameraObject.Transform.Position) < 1e-4f,
+                $"frame {i}: the view is at {rig.CameraObject.Transform.Position}, the eye at {eye.Position}");
+            Assert.True(Quaternion.Dot(eye.Rotation, rig.CameraObject.Transform.Rotation) > 0.99999f, $"frame {i}: the view looks another way than the eye");
+        }
+        Let(rig.Walk.TurnRight);
     }
 
     [Fact]
