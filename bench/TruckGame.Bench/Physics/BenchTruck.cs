@@ -8,9 +8,11 @@ internal sealed class BenchTruck
 {
     public readonly Rigidbody Body;
     private readonly WheelCollider[] wheels = new WheelCollider[6];
+    private readonly float laneX;
 
     public BenchTruck(Vector3 position)
     {
+        laneX = position.X;
         var root = new GameObject("Truck");
         root.Transform.Position = position;
         Body = root.AddComponent<Rigidbody>();
@@ -35,11 +37,28 @@ internal sealed class BenchTruck
 
     public bool AllGrounded => wheels.All(w => w.IsGrounded);
 
+    /// <summary>Times the truck was put back square on its lane (see <see cref="Cruise"/>).</summary>
+    public int Reseats { get; private set; }
+
+    /// <summary>
+    /// Holds the speed with the driven wheels' torque; at the road's end the truck goes back 3.8 km, and once it
+    /// stands 1 m off its lane or 1.5 degrees off the road's line it is put back square on its lane with its
+    /// speed along the road (the anchor's trucks do the same), so both sides always step trucks on the road and
+    /// clear of each other.
+    /// </summary>
     public void Cruise(float speed, float roadStart, float roadLength)
     {
         var position = Body.Transform.Position;
+        var forward = Body.Transform.Forward;
+        if (MathF.Abs(position.X - laneX) > 1f || MathF.Abs(forward.X) > 0.026f)
+        {
+            Body.Transform.SetPositionAndRotation(new Vector3(laneX, position.Y, position.Z), Quaternion.Identity);
+            Body.Velocity = new Vector3(0, Body.Velocity.Y, Body.Velocity.Z);
+            Body.AngularVelocity = Vector3.Zero;
+            Reseats++;
+        }
         if (position.Z > roadStart + roadLength - 100f)
-            Body.Transform.Position = position - new Vector3(0, 0, roadLength - 200f);
+            Body.Transform.Position = Body.Transform.Position - new Vector3(0, 0, roadLength - 200f);
         float error = speed - Body.Velocity.Z;
         float torque = Math.Clamp(error * 4000f, 0f, 6000f);
         for (int i = 2; i < 6; i++) wheels[i].MotorTorque = torque;

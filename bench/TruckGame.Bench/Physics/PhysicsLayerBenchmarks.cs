@@ -33,6 +33,17 @@ public class PhysicsLayerBenchmarks
 
     private static float Dt => Time.DefaultFixedDeltaTime;
 
+    internal World LayerWorld => layer.World;
+    internal World RawWorld => raw;
+
+    /// <summary>How far the layer's trucks stand from the lanes they started in, m (the largest).</summary>
+    internal float LayerLaneError() => trucks.Select((t, i) => MathF.Abs(t.Body.Transform.Position.X - Slot(i).X)).Max();
+
+    internal int LayerReseats => trucks.Sum(t => t.Reseats);
+    internal int RawReseats => rawTrucks.Sum(t => t.Reseats);
+
+    internal float RawLaneError() => rawTrucks.Select((t, i) => MathF.Abs(t.Body.Position.X - Slot(i).X)).Max();
+
     private static (float X, float Z) Slot(int i) => (-7.5f + (i % 4) * 5f, BenchRoad.Start + 100f + (i / 4) * 30f);
 
     [GlobalSetup(Target = nameof(Layer))]

@@ -25,11 +25,13 @@ internal sealed class RawJitterTruck
     private readonly float spring, damper;
     private readonly DynamicTree.RayCastFilterPre ownBodyFilter;
     private readonly DynamicTree.RayCastFilterPost startInsideFilter = r => !(r.Lambda <= 0f && r.Normal.LengthSquared() < 1e-12f);
+    private readonly float laneX;
     private float motorTorque;
     private int grounded;
 
     public RawJitterTruck(World world, JVector position)
     {
+        laneX = position.X;
         Body = world.CreateRigidBody();
         Body.AddShape(new TransformedShape(new BoxShape(2.4f, 1.6f, 9f), new JVector(0, 1.7f - CenterOfMassHeight, 0)));
         Body.SetMassInertia(Mass);
@@ -44,9 +46,22 @@ internal sealed class RawJitterTruck
 
     public bool AllGrounded => grounded == 6;
 
+    /// <summary>Times the truck was put back square on its lane, as <see cref="BenchTruck.Cruise"/> does.</summary>
+    public int Reseats { get; private set; }
+
     public void Cruise(float speed, float roadStart, float roadLength)
     {
         var p = Body.Position;
+        var forward = JVector.Transform(JVector.UnitZ, Body.Orientation);
+        if (MathF.Abs(p.X - laneX) > 1f || MathF.Abs(forward.X) > 0.026f)
+        {
+            p = new JVector(laneX, p.Y, p.Z);
+            Body.Position = p;
+            Body.Orientation = JQuaternion.Identity;
+            Body.Velocity = new JVector(0, Body.Velocity.Y, Body.Velocity.Z);
+            Body.AngularVelocity = JVector.Zero;
+            Reseats++;
+        }
         if (p.Z > roadStart + roadLength - 100f) Body.Position = p - new JVector(0, 0, roadLength - 200f);
         motorTorque = Math.Clamp((speed - Body.Velocity.Z) * 4000f, 0f, 6000f);
     }

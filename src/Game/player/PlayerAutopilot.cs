@@ -114,6 +114,8 @@ public sealed class PlayerAutopilot : Behaviour
             servedBy = null;
         }
         float speedKmH = ride.Controller.Vel;
+        tankEmpty = !(ride.Controller.Gas > 0f);
+        Refuel(ride.Controller.Gas);
         if (lanelessDriver.Road == null)
         {
             advisor.Tick();
@@ -310,7 +312,7 @@ public sealed class PlayerAutopilot : Behaviour
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private readonly struct Pedals(bool accelerator, bool brake, bool handbrake, int steer)
+    internal readonly struct Pedals(bool accelerator, bool brake, bool handbrake, int steer)
     {
         public readonly bool Accelerator = accelerator;
         public readonly bool Brake = brake;
@@ -323,7 +325,7 @@ public sealed class PlayerAutopilot : Behaviour
     /// The driver's throttle, brake and steering as button presses: part throttle and part steering become the
     /// share of frames the button is held.
     /// </summary>
-    private Pedals Decide(float speedKmH, float throttle, float brake, float steering, bool antiStuck, bool laneEndServed)
+    internal Pedals Decide(float speedKmH, float throttle, float brake, float steering, bool antiStuck, bool laneEndServed)
     {
         // The reverse pulse that frees a stuck traffic vehicle is not for a truck driven by the pedals.
         if (antiStuck) throttle = 1f;
@@ -336,9 +338,10 @@ public sealed class PlayerAutopilot : Behaviour
 
         bool accelerator = false, footBrake = false, handbrake = false;
         // A target behind (off the lane graph, or past it) is no reason to back a truck up blind: it stops and waits.
+        // With the tank empty the foot brake does nothing: the hand brake is the brake left.
         if (brake > 0f || throttle < 0f)
         {
-            if (speedKmH > HOLD_KMH) footBrake = true;
+            if (speedKmH > HOLD_KMH && !tankEmpty) footBrake = true;
             else handbrake = true;
             throttleDelta = 0f;
         }
@@ -352,19 +355,68 @@ public sealed class PlayerAutopilot : Behaviour
             }
         }
 
-        steeringDelta += steering;
-        int steer = 0;
-        if (steeringDelta >= 0.5f)
-        {
-            steer = 1;
-            steeringDelta -= 1f;
-        }
-        else if (steeringDelta <= -0.5f)
-        {
-            steer = -1;
-            steeringDelta += 1f;
-        }
+        int steer = SteerButton(steering, speedKmH);
         return new Pedals(accelerator, footBrake, handbrake, steer);
+    }
+
+    /// <summary>Below this speed (km/h) part steering is a steering button held for part of a longer period.</summary>
+    public const float STEER_HOLD_KMH = 15f;
+    /// <summary>The steering period below <see cref="STEER_HOLD_KMH"/>, frames.</summary>
+    public const int STEER_PERIOD_FRAMES = 20;
+    private int steerPhase;
+    private int steerOnFrames;
+    private int steerDirection;
+
+    /// <summary>
+    /// Part steering as the share of frames a full steering button is held. Slow, the buttons turn the wheels to
+    /// full lock, and flicking them on and off every other frame left the tyres slipping sideways both ways in
+    /// turn: a truck turning at the foot of the ramp stood at 1 km/h against full throttle for half a minute.
+    /// Below 15 km/h the share is therefore held as one press per 20 frames, as long as the share asks.
+    /// </summary>
+    internal int SteerButton(float steering, float speedKmH)
+    {
+        if (speedKmH >= STEER_HOLD_KMH)
+        {
+            steerPhase = 0;
+            steeringDelta += steering;
+            int steer = 0;
+            if (steeringDelta >= 0.5f) steer = 1;
+            else if (steeringDelta <= -0.5f) steer = -1;
+            steeringDelta -= steer;
+            return steer;
+        }
+        if (steerPhase == 0)
+        {
+            // What earlier periods left over is carried, so a small share still turns the wheels now and then.
+            steeringDelta += steering * STEER_PERIOD_FRAMES;
+            steerOnFrames = Math.Min(STEER_PERIOD_FRAMES, (int)MathF.Round(MathF.Abs(steeringDelta)));
+            steerDirection = steeringDelta >= 0f ? 1 : -1;
+            steeringDelta -= steerDirection * steerOnFrames;
+        }
+        int held = steerPhase < steerOnFrames ? steerDirection : 0;
+        steerPhase = (steerPhase + 1) % STEER_PERIOD_FRAMES;
+        return held;
+    }
+
+    /// <summary>Below this much fuel (percent) the autopilot presses the refuel button, as a person on a long drive would.</summary>
+    public const float REFUEL_BELOW = 10f;
+    /// <summary>Seconds between refuel presses, while the advert gate holds the fuel back (offline, no advert loaded).</summary>
+    public const float REFUEL_RETRY_SECONDS = 30f;
+    /// <summary>The truck's tank stood empty at this frame's start.</summary>
+    internal bool TankEmpty { get => tankEmpty; set => tankEmpty = value; }
+    private bool tankEmpty;
+    private float refuelWait;
+
+    /// <summary>
+    /// A full tank lasts 13.5 km, a quarter of an hour at the limit: a long run would end with the truck coasting
+    /// on an empty tank, its foot brake dead, into the traffic ahead. Low on fuel, the refuel button is pressed.
+    /// </summary>
+    private void Refuel(float gas)
+    {
+        if (refuelWait > 0f) refuelWait -= Time.DeltaTime;
+        if (gas >= REFUEL_BELOW || refuelWait > 0f || Player == null) return;
+        refuelWait = REFUEL_RETRY_SECONDS;
+        Player.DriveController.Gas.Clicked();
     }
 
     private void Press(in Pedals p)

@@ -49,7 +49,57 @@ public sealed partial class RoadRunningVehicleControllerUser
     public (VehicleHandler? front, Vector3 dir) DetectFrontVehicle()
     {
         BuildFrontProbes();
-        return CastProbes(frontProbes, nearest: true);
+        var found = CastProbes(frontProbes, nearest: true);
+        var own = vehicle!.Transform.Position;
+        for (int i = 0; i < sideEntryProbes.Count; i++)
+        {
+            var probe = sideEntryProbes[i];
+            sideEntryProbe.Clear();
+            sideEntryProbe.Add(probe);
+            var (beside, dir) = CastProbes(sideEntryProbe, nearest: true);
+            if (beside == null || beside == found.front || !EntersLane(beside)) continue;
+            if (found.front == null || Vector3.Distance(beside.Vehicle!.Transform.Position, own) < Vector3.Distance(found.front.Vehicle!.Transform.Position, own))
+                found = (beside, dir);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Side offset of the two probes beside the fan: through the middle of the neighbouring lanes. The fan and the
+    /// lane probes see a vehicle coming in from the side only once it is half a metre into the lane, too late
+    /// when it cuts in just ahead (the player's truck changing lanes, or entering from a slip road).
+    /// </summary>
+    public const float SIDE_ENTRY_PROBE_SIDE = 3.5f;
+    /// <summary>Sideways speed toward the lane (m/s) from which a vehicle beside the fan counts as coming in.</summary>
+    public const float SIDE_ENTRY_SPEED = 0.4f;
+    /// <summary>A vehicle coming in whose body would reach the lane within this many seconds is followed as the front vehicle.</summary>
+    public const float SIDE_ENTRY_SECONDS = 1.5f;
+    /// <summary>Half a lane and half a truck: a body centred this far from the lane's line touches the lane.</summary>
+    public const float LANE_TOUCH_OFFSET = 1.75f + 1.25f;
+
+    private readonly List<(Vector3 start, Vector3 end)> sideEntryProbes = new(2);
+    private readonly List<(Vector3 start, Vector3 end)> sideEntryProbe = new(1);
+
+    /// <summary>The probes beside the fan, for debug drawing and tests.</summary>
+    public IReadOnlyList<(Vector3 start, Vector3 end)> SideEntryProbes => sideEntryProbes;
+
+    /// <summary>
+    /// Whether <paramref name="other"/>, beside us, moves toward our lane's line fast enough for its body to reach
+    /// the lane within 1.5 s (or is in it already), measured across the lane segment nearest to it.
+    /// </summary>
+    internal bool EntersLane(VehicleHandler other)
+    {
+        var body = other.RigidbodyObj;
+        var q = neartestPathNodeInTartgetPPLane ?? targetPathNode;
+        if (body == null || q == null) return false;
+        var p = other.Vehicle!.Transform.Position;
+        for (int i = 0; i < LANE_PROBE_SEGMENTS && q.Next[0] != q && Vector3.DistanceSquared(q.Next[0].Pos, p) < Vector3.DistanceSquared(q.Pos, p); i++) q = q.Next[0];
+        var next = q.Next[0] != q ? q.Next[0] : q;
+        var right = next != q ? VerticallySlideDir(next.Pos - q.Pos) : VerticallySlideDir(direction_end!.Position - direction_start!.Position);
+        float offset = Vector3.Dot(p - q.Pos, right);
+        float toward = -MathF.Sign(offset) * Vector3.Dot(body.Velocity, right);
+        if (toward < SIDE_ENTRY_SPEED) return false;
+        return MathF.Abs(offset) - LANE_TOUCH_OFFSET <= toward * SIDE_ENTRY_SECONDS;
     }
 
     /// <summary>The fan ahead of the body (14 m, or out to the target when that is farther) at probe height, led by the probe toward the target, then three lines along each of ten lane segments.</summary>
@@ -68,6 +118,9 @@ public sealed partial class RoadRunningVehicleControllerUser
         frontProbes.Add((p + u, p + u + reach * n));
         frontProbes.Add((p + u + BODY_PROBE_SIDE * r, p + u + reach * n + BODY_PROBE_SIDE * r));
         frontProbes.Add((p + u - BODY_PROBE_SIDE * r, p + u + reach * n - BODY_PROBE_SIDE * r));
+        sideEntryProbes.Clear();
+        sideEntryProbes.Add((p + u + SIDE_ENTRY_PROBE_SIDE * r, p + u + reach * n + SIDE_ENTRY_PROBE_SIDE * r));
+        sideEntryProbes.Add((p + u - SIDE_ENTRY_PROBE_SIDE * r, p + u + reach * n - SIDE_ENTRY_PROBE_SIDE * r));
         var q = target;
         for (int k = 0; k < LANE_PROBE_SEGMENTS; k++)
         {
@@ -243,8 +296,22 @@ public sealed partial class RoadRunningVehicleControllerUser
     internal static (float throttle, float brake, bool light) FollowingResponse(float t0, float d, float vf, float vs)
     {
         var r = FollowingRows(t0, d, vf, vs);
+        if (ClosingTooFast(d, vf, vs)) r = (0f, 1f, true);
         if (t0 < 0f && r.brake == 0f) r.throttle = t0;
         return r;
+    }
+
+    /// <summary>Deceleration (m/s²) a follower may need to keep 17 m behind the vehicle ahead before it brakes in full.</summary>
+    public const float FIRM_DECELERATION = 2.5f;
+    /// <summary>
+    /// Closing on the vehicle ahead faster than a firm stop can take up before 17 m. The rows brake half from 100 m
+    /// and in full from 55 m: at 130 km/h toward a standing queue that is 110 m of braking in 55, and the probes
+    /// see a queue only from about 130 m, so at speed the follower must brake in full at first sight.
+    /// </summary>
+    internal static bool ClosingTooFast(float d, float vf, float vs)
+    {
+        float closing = (vs - vf) / 3.6f;
+        return closing > 0f && closing * closing > 2f * FIRM_DECELERATION * MathF.Max(d - 17f, 0.01f);
     }
 
     private static (float throttle, float brake, bool light) FollowingRows(float t0, float d, float vf, float vs)

@@ -18,7 +18,8 @@ public sealed partial class RoadRunningVehicleControllerUser
     /// <summary>
     /// Whether the neighbouring lane on <paramref name="horizontalDirection"/> exists beside the vehicle and its
     /// stretch from 30 m (plus two seconds of own travel) behind to 15 m ahead of the neighbour node is free of
-    /// other known vehicles.
+    /// other known vehicles, with no slower vehicle in the two seconds of travel beyond that and no other driver
+    /// already moving into the lane there.
     /// </summary>
     public bool LaneChangeable(HorizontalDirection horizontalDirection)
     {
@@ -27,8 +28,58 @@ public sealed partial class RoadRunningVehicleControllerUser
         if (n == null) return false;
         var p = horizontalDirection == HorizontalDirection.Leht ? n.LeftLane : n.RightLane;
         if (p == null) return false;
-        BuildLaneChangeProbes(p, LaneChangeable_Line, LANE_CHANGE_BACK + LANE_CHANGE_BACK_HEADWAY * SpeedKmH / 3.6f);
-        return CastProbes(LaneChangeable_Line).front == null;
+        float ownSpeed = SpeedKmH / 3.6f;
+        float back = LANE_CHANGE_BACK + LANE_CHANGE_BACK_HEADWAY * ownSpeed;
+        BuildLaneChangeProbes(p, LaneChangeable_Line, back);
+        if (CastProbes(LaneChangeable_Line).front != null) return false;
+        if (SlowerVehicleFurtherAhead(p, LANE_CHANGE_AHEAD + LANE_CHANGE_AHEAD_HEADWAY * ownSpeed)) return false;
+        return !OtherDriverMovingInto(p, back);
+    }
+
+    /// <summary>
+    /// Seconds of own travel beyond the 15 m ahead point in which a slower vehicle in the neighbouring lane refuses
+    /// the change: a truck at 130 km/h returning to the left lane 30 m behind one doing 47 km/h could not brake in time.
+    /// </summary>
+    public const float LANE_CHANGE_AHEAD_HEADWAY = 2f;
+    /// <summary>A vehicle ahead in the neighbouring lane slower than this much below own speed (km/h) refuses the change.</summary>
+    public const float LANE_CHANGE_SLOWER_KMH = 5f;
+
+    private readonly List<(Vector3 start, Vector3 end)> laneChangeAheadProbes = new(3 * 16);
+
+    /// <summary>A known vehicle slower than us on the neighbouring lane from its ahead point out to <paramref name="reach"/> from <paramref name="p"/>.</summary>
+    private bool SlowerVehicleFurtherAhead(RoadPartsPathPoint p, float reach)
+    {
+        laneChangeAheadProbes.Clear();
+        var q = p;
+        for (int i = 0; i < MAX_WALK_NODES && Vector3.Distance(q.Pos, p.Pos) < LANE_CHANGE_AHEAD && q.Next[0] != q; i++) q = q.Next[0];
+        for (int i = 0; i < MAX_WALK_NODES && Vector3.Distance(q.Pos, p.Pos) < reach && q.Next[0] != q; i++)
+        {
+            AddLaneProbes(laneChangeAheadProbes, q.Pos, q.Next[0].Pos);
+            q = q.Next[0];
+        }
+        LaneChangeable_Line.AddRange(laneChangeAheadProbes);
+        var (front, _) = CastProbes(laneChangeAheadProbes, nearest: true);
+        return front != null && front.SpeedKmH < SpeedKmH - LANE_CHANGE_SLOWER_KMH;
+    }
+
+    /// <summary>
+    /// Another traffic driver within <paramref name="reach"/> of <paramref name="p"/> whose target already lies in
+    /// p's lane while its body is not yet there: two trucks on either side of a middle lane checked it at the same
+    /// moment, both found it empty and met in it side by side.
+    /// </summary>
+    private bool OtherDriverMovingInto(RoadPartsPathPoint p, float reach)
+    {
+        var all = VehicleManagerObj?.AllVehicles;
+        if (all == null) return false;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var h = all[i];
+            if (h == vehicleHandler || h.Vehicle == null || h.ControllerUser is not RoadRunningVehicleControllerUser other) continue;
+            if (other.sizikiTimer == -1f || other.targetPathNode == null) continue;
+            if (Vector3.Distance(h.Vehicle.Transform.Position, p.Pos) >= reach) continue;
+            if (InLaneOf(other.targetPathNode, p)) return true;
+        }
+        return false;
     }
 
     /// <summary>

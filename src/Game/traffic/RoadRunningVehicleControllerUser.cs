@@ -56,7 +56,7 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     public RoadPartsPathPoint? TargetPathNode { get => targetPathNode; internal set => targetPathNode = value; }
     public RoadPartsPathPoint? NeartestPathNodeInTartgetPPLane => neartestPathNodeInTartgetPPLane;
     /// <summary>Seconds since the lane-change turn signal started; -1 while none runs.</summary>
-    public float SizikiTimer => sizikiTimer;
+    public float SizikiTimer { get => sizikiTimer; internal set => sizikiTimer = value; }
     public float LaneChangeCoolTime { get => laneChangeCoolTime; internal set => laneChangeCoolTime = value; }
     public bool PrevFrameAntiStuck => prevFrameAntiStuck;
 

@@ -58,6 +58,7 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
 
     protected override void Update()
     {
+        RepeatLostLaunches();
         SpawnStep();
         watch.Tick(allSpawndSelfVehicles, vehicleManager);
         PublishCounters();
@@ -109,6 +110,8 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         var handler = vehicleManager.GetVehicleHandlerFromPool(type);
         if (handler == null) return;
         float offset = OffsetFor(GameRandom.Range(0, 100));
+        float launch = MathF.Min(offset + StartingSpeed(chosen), LaunchLimitKmH(chosen, vehicleManager.AllVehicles, handler));
+        if (ApproachedTooFast(chosen, launch, vehicleManager.AllVehicles, handler)) return;
         Place(handler, chosen, offset);
     }
 
@@ -177,7 +180,9 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
 
         // A pooled body keeps the motion it had when it was retired: the push starts from rest.
         StopBodies(handler);
-        handler.ApplySpeed(MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler)));
+        float launch = MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler));
+        handler.ApplySpeed(launch);
+        Launching(handler, launch);
 
         vehicleManager!.AllVehicles.Add(handler);
         allSpawndSelfVehicles.Add(handler);
@@ -189,33 +194,113 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
     public const float LAUNCH_DECELERATION = 4f;
     /// <summary>Distance kept, beyond the braking distance, to a vehicle ahead of a launch.</summary>
     public const float LAUNCH_MARGIN = 20f;
-    /// <summary>How near a lane node a vehicle must stand to count as on the lane.</summary>
-    public const float ON_LANE_DISTANCE = 4f;
+    /// <summary>
+    /// How near the lane's line a vehicle must stand to count as on the lane: its body (1.25 m either side) then
+    /// reaches into the lane (1.75 m either side), as a truck halfway through a lane change does; one centred in
+    /// the next lane, 3.5 m away, does not count.
+    /// </summary>
+    public const float ON_LANE_DISTANCE = 3f;
 
     /// <summary>
     /// The fastest launch (km/h) from which the new vehicle can stop short of the first known vehicle standing on
     /// its lane within 150 m ahead, with 20 m to spare; no limit with none there. The 40 m clearance alone let a
-    /// vehicle launched at 90 km/h run into a queue moving off at a signal.
+    /// vehicle launched at 90 km/h run into a queue moving off at a signal. A vehicle counts as on the lane when
+    /// it stands within 4 m of a lane segment, not only of a node: nodes lie 10 m apart, and a truck halfway
+    /// between two was missed.
     /// </summary>
     internal static float LaunchLimitKmH(RoadPartsPathPoint c, List<VehicleHandler> known, VehicleHandler? self = null)
     {
         var node = c;
         for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && Vector3.Distance(node.Pos, c.Pos) < START_SPEED_REACH; i++)
         {
+            var next = node.Next[0];
             for (int v = 0; v < known.Count; v++)
             {
                 var other = known[v];
                 if (other == self || other.Vehicle == null) continue;
                 var p = other.Vehicle.Transform.Position;
-                if (Vector3.Distance(Horizontal(p), Horizontal(node.Pos)) >= ON_LANE_DISTANCE) continue;
+                if (HorizontalDistanceToSegment(p, node.Pos, next.Pos) >= ON_LANE_DISTANCE) continue;
                 float free = MathF.Max(0f, Vector3.Distance(p, c.Pos) - LAUNCH_MARGIN);
                 return MathF.Sqrt(2f * LAUNCH_DECELERATION * free) * 3.6f;
             }
-            var next = node.Next[0];
             if (next == node) break;
             node = next;
         }
         return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Whether a known vehicle coming up the lane behind <paramref name="c"/> (within 150 m) is so much faster
+    /// than a launch at <paramref name="launchKmH"/> that it could not brake to the launched vehicle's speed
+    /// with 20 m to spare: a vehicle placed 45 m ahead of one doing 130 km/h was run into from behind.
+    /// </summary>
+    internal static bool ApproachedTooFast(RoadPartsPathPoint c, float launchKmH, List<VehicleHandler> known, VehicleHandler? self = null)
+    {
+        float launch = MathF.Max(0f, launchKmH) / 3.6f;
+        var node = c;
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && Vector3.Distance(node.Pos, c.Pos) < START_SPEED_REACH; i++)
+        {
+            var prev = node.Prev[0];
+            for (int v = 0; v < known.Count; v++)
+            {
+                var other = known[v];
+                if (other == self || other.Vehicle == null) continue;
+                var p = other.Vehicle.Transform.Position;
+                if (HorizontalDistanceToSegment(p, prev.Pos, node.Pos) >= ON_LANE_DISTANCE) continue;
+                float closing = other.SpeedKmH / 3.6f - launch;
+                if (closing <= 0f) continue;
+                float free = Vector3.Distance(p, c.Pos) - LAUNCH_MARGIN;
+                if (free <= 0f || closing * closing / (2f * LAUNCH_DECELERATION) > free) return true;
+            }
+            if (prev == node) break;
+            node = prev;
+        }
+        return false;
+    }
+
+    private static float HorizontalDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Horizontal(b - a);
+        var ap = Horizontal(p - a);
+        float length2 = ab.LengthSquared();
+        float t = length2 > 1e-9f ? Math.Clamp(Vector3.Dot(ap, ab) / length2, 0f, 1f) : 0f;
+        return (ap - t * ab).Length();
+    }
+
+    /// <summary>Frames after a placement in which a launch lost to the body falling asleep is pushed again.</summary>
+    public const int LAUNCH_WATCH_FRAMES = 6;
+    private readonly List<(VehicleHandler handler, float launchKmH, int frames)> launching = new(MAX_VEHICLE_NUM);
+
+    private void Launching(VehicleHandler handler, float launchKmH)
+    {
+        if (MathF.Abs(launchKmH) > LOST_LAUNCH_KMH) launching.Add((handler, launchKmH, LAUNCH_WATCH_FRAMES));
+    }
+
+    /// <summary>Below this speed (km/h) a launch is too small to count as lost.</summary>
+    private const float LOST_LAUNCH_KMH = 1f;
+    private const float LOST_LAUNCH_SPEED = LOST_LAUNCH_KMH / 3.6f;
+
+    /// <summary>
+    /// A pooled body that slept when it was retired can be put to sleep again by the physics world in its first
+    /// steps back, which zeroes its velocity: the launch is lost and the vehicle stands in a running lane (a
+    /// truck doing 130 km/h ran into one). In the first frames after a placement a body found asleep, and so at
+    /// rest, gets its launch again.
+    /// </summary>
+    private void RepeatLostLaunches()
+    {
+        for (int i = launching.Count - 1; i >= 0; i--)
+        {
+            var (handler, launch, frames) = launching[i];
+            var body = handler.RigidbodyObj;
+            if (frames <= 0 || body == null || !allSpawndSelfVehicles.Contains(handler))
+            {
+                launching.RemoveAt(i);
+                continue;
+            }
+            // Asleep with its velocity kept is a body still waking up: pushing it again would double the launch.
+            if (body.IsSleeping && body.Velocity.LengthSquared() < LOST_LAUNCH_SPEED * LOST_LAUNCH_SPEED) handler.ApplySpeed(launch);
+            launching[i] = (handler, launch, frames - 1);
+        }
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);

@@ -82,7 +82,10 @@ public sealed partial class PhysicsWorld
         q.Results = null;
     }
 
-    private RaycastHit MakeHit(Vector3 origin, Vector3 direction, float lambda, in JVector normal, Collider collider)
+    private RaycastHit MakeHit(Vector3 origin, Vector3 direction, float lambda, in JVector normal, Collider collider) =>
+        MakeHit(origin, direction, lambda, normal, collider, collider.AttachedRigidbody);
+
+    private static RaycastHit MakeHit(Vector3 origin, Vector3 direction, float lambda, in JVector normal, Collider collider, Rigidbody? body)
     {
         var n = normal.ToNumerics();
         float len = n.Length();
@@ -92,7 +95,7 @@ public sealed partial class PhysicsWorld
             Normal = len > 0 ? n / len : Vector3.Zero,
             Distance = lambda,
             Collider = collider,
-            Rigidbody = collider.AttachedRigidbody,
+            Rigidbody = body,
         };
     }
 
@@ -129,14 +132,39 @@ public sealed partial class PhysicsWorld
         finally { EndQuery(q); }
     }
 
-    private bool CastFirst(Query q, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
+    /// <summary>
+    /// A wheel's ray, every step: as <see cref="RaycastCore"/> with triggers skipped, but the hit's collider and body
+    /// are read off the Jitter2 body that was met (static geometry's body is its collider's own; a body's is our
+    /// <see cref="Rigidbody"/>) instead of looked up and found by a walk up the hierarchy.
+    /// </summary>
+    internal bool RaycastGround(Vector3 origin, Vector3 unit, float maxDistance, JRigidBody ignore1, JRigidBody? ignore2, out RaycastHit hit)
+    {
+        var q = BeginQuery(ignore1, ignore2, skipTriggers: true);
+        try
+        {
+            if (CastFirst(q, origin, unit, maxDistance, out hit, bodyFromShape: true)) return true;
+            return q.SawTriangle && CastFirst(q, origin + EdgeNudge(origin, unit), unit, maxDistance, out hit, bodyFromShape: true);
+        }
+        finally { EndQuery(q); }
+    }
+
+    private bool CastFirst(Query q, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit, bool bodyFromShape = false)
     {
         hit = default;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), q.Pre, q.FirstPost, out var proxy, out var normal, out float lambda)
             : World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, q.Pre, q.FirstPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
-        hit = MakeHit(origin, unit, lambda, normal, collider);
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        if (bodyFromShape)
+        {
+            object? tag = shape.RigidBody.Tag;
+            var owner = tag as Collider ?? OwnerOf(shape);
+            if (owner == null) return false;
+            hit = MakeHit(origin, unit, lambda, normal, owner, tag as Rigidbody);
+            return true;
+        }
+        if (OwnerOf(shape) is not { } collider) return false;
+        hit = MakeHit(origin, unit, lambda, normal, collider, collider.AttachedRigidbody);
         return true;
     }
 

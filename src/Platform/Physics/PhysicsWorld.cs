@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
         World.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && treeFilter(a, b);
         World.PreStep += OnPreStep;
         World.PreSubStep += OnPreSubStep;
+        PrepareNarrowPhase();
     }
 
     public int StepCount { get; private set; }

@@ -6,8 +6,9 @@ namespace TruckGame.Platform;
 
 /// <remarks>
 /// The step: once per physics step a ray from the mount (plus a margin) along the body's down axis finds the
-/// ground plane. Each substep then works against that plane with impulses, for all wheels of a body together:
-/// the suspension (spring, damper, bump stop) along the normal; the brake first (a brake that can hold locks
+/// ground plane. Each substep then works against that plane with impulses, for all wheels of a body together,
+/// from the contacts' velocities read before any wheel pushes: the suspension (spring, damper, bump stop) along
+/// the ground's normal square to the axle; the brake first (a brake that can hold locks
 /// the wheel and its contact becomes static friction); then, in a few passes over the body's wheels with
 /// accumulated, clamped impulses, the longitudinal impulse between tyre and ground (capped by the forward
 /// curve), the lateral one (capped by the sideways curve), and a friction ellipse on both. No pass goes beyond
@@ -45,7 +46,7 @@ public sealed partial class WheelCollider
     private Rigidbody? groundBody;
 
     // The substep's measure and solve.
-    private Vector3 measuredMount, measuredDown;
+    private Vector3 measuredMount, measuredDown, contactVelocity;
     private float measuredT = float.PositiveInfinity;
     private float compressionNow;
     private WheelCollider? partner;
@@ -53,6 +54,8 @@ public sealed partial class WheelCollider
     private bool solving;
     private bool locked;
     private Vector3 r, point, axisN, axisF, axisS;
+    private float steerFor = float.NaN;
+    private Quaternion steerRotation = Quaternion.Identity;
     private float mF, mS, kF, capF, capS, capFStatic, capSStatic;
     private float accF, accS, accN;
     private float slipRatio, slipAngle;
@@ -130,7 +133,7 @@ public sealed partial class WheelCollider
         var origin = mount - down * RayMargin;
         float length = RayMargin + suspensionDistance + radius;
         var partner = rb.HitchPartner?.Body;
-        if (w.RaycastCore(origin, down, length, body, partner, skipTriggers: true, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        if (w.RaycastGround(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;
@@ -145,7 +148,7 @@ public sealed partial class WheelCollider
         }
     }
 
-    /// <summary>Substep, before the solve: the wheel's compression against this step's ground plane.</summary>
+    /// <summary>Substep, before any wheel of the body pushes: the compression against this step's ground plane and the contact's velocity.</summary>
     internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
     {
         var rotation = data.Orientation.ToNumerics();
@@ -154,6 +157,12 @@ public sealed partial class WheelCollider
         float along = contact ? Vector3.Dot(measuredDown, groundNormal) : 0f;
         measuredT = contact && along < -1e-3f ? Vector3.Dot(groundPoint - measuredMount, groundNormal) / along : float.PositiveInfinity;
         compressionNow = measuredT - radius <= suspensionDistance ? suspensionDistance - Math.Clamp(measuredT - radius, 0f, suspensionDistance) : 0f;
+        if (float.IsFinite(measuredT))
+        {
+            point = measuredMount + measuredDown * measuredT;
+            r = point - data.Position.ToNumerics();
+            contactVelocity = PointVelocity(ref data, r);
+        }
     }
 
     /// <summary>The wheel across the same axle, for the anti-roll coupling; found again when the body's wheels change.</summary>
@@ -191,10 +200,7 @@ public sealed partial class WheelCollider
         float omegaBefore = omega;
         omega += motor * dt / inertia;
 
-        var com = data.Position.ToNumerics();
         var rotation = data.Orientation.ToNumerics();
-        var mount = measuredMount;
-        var down = measuredDown;
         float t = measuredT;
         if (!(t - radius <= suspensionDistance))
         {
@@ -210,22 +216,12 @@ public sealed partial class WheelCollider
             return;
         }
 
-        // The wheels of an axle stand square to the line between their two contacts, so the ground's push has no
-        // part along that line: the tilt of the ground under one wheel across the axle, which waves running
-        // across the road give, would otherwise push the axle sideways and, unequal from axle to axle, steer
-        // the truck off its line.
-        var n = groundNormal;
-        if (AxlePartner(wheels) is { contact: true } mate && float.IsFinite(mate.measuredT))
-        {
-            var across = mate.measuredMount + mate.measuredDown * mate.measuredT - (mount + down * t);
-            if (across.LengthSquared() > 0.01f)
-            {
-                across = Vector3.Normalize(across);
-                n = Vector3.Normalize(n - across * Vector3.Dot(n, across));
-            }
-        }
-        point = mount + down * t;
-        r = point - com;
+        // The ground pushes the wheel square to its axle: its normal loses the part along the body's lateral axis.
+        // Under one wheel the tilt of the ground across the axle, which waves running across the road give,
+        // would otherwise push the axle sideways and, unequal from axle to axle, steer the truck off its line;
+        // on a road banked as a whole the push still leans with the bank, as the body does.
+        var side = Vector3.Transform(Vector3.UnitX, rotation);
+        var n = Vector3.Normalize(groundNormal - side * Vector3.Dot(groundNormal, side));
         ref readonly var invInertia = ref data.InverseInertiaWorld;
         var v = PointVelocity(ref data, r);
 
@@ -248,10 +244,19 @@ public sealed partial class WheelCollider
         suspensionLength = length;
         ApplyToBody(ref data, invMass, n * jn);
         accN = jn;
-        v = PointVelocity(ref data, r);
+        // The tyre's slips are those it carries into the substep, as its spin is: read before any wheel of the
+        // body pushed. Read after each wheel's own push, they carried the roll and pitch kicks of the wheels
+        // pushed before it and not of those after, so the first wheels of an axle gripped unlike the others.
+        v = contactVelocity;
 
         // Tyre frame: the steered wheel's forward on the contact plane.
-        var wheelRotation = rotation * wheelLocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathf.Deg2Rad);
+        float steer = SteerAngle;
+        if (steer != steerFor)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * Mathf.Deg2Rad);
+            steerFor = steer;
+        }
+        var wheelRotation = rotation * wheelLocalRotation * steerRotation;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var f = forwardAxis - n * Vector3.Dot(forwardAxis, n);
         if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), n);
@@ -285,7 +290,7 @@ public sealed partial class WheelCollider
             omega = 0f;
             slipRatio = -vf / MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
             // Holding: static friction; skidding: the curve's sliding value.
-            capF = MathF.Abs(vf * mF) <= capFStatic ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
+            capF = MathF.Abs(vf * mF) <= capFStatic || blend == 0f ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
             kF = 1f / mF;
         }
         else
@@ -296,11 +301,12 @@ public sealed partial class WheelCollider
                 omega = MathF.Abs(omega) <= brakeStep ? 0f : omega - MathF.Sign(omega) * brakeStep;
             }
             slipRatio = slipSpeed / MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
-            capF = Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
+            capF = blend == 0f ? capFStatic : Mathf.Lerp(capFStatic, fc.Evaluate(slipRatio) * ndt, blend);
             kF = 1f / mF + radius * radius / inertia;
         }
         slipAngle = MathF.Atan2(vs, MathF.Max(MathF.Abs(vf), SlipSpeedFloor));
-        capS = Mathf.Lerp(capSStatic, sc.Evaluate(slipAngle) * ndt, blend);
+        // Below the blend's floor the caps are the static ones, and the curves need not be evaluated.
+        capS = blend == 0f ? capSStatic : Mathf.Lerp(capSStatic, sc.Evaluate(slipAngle) * ndt, blend);
         accF = 0f;
         accS = 0f;
         solving = capFStatic > 0f && capSStatic > 0f;
@@ -319,16 +325,15 @@ public sealed partial class WheelCollider
     internal void SolveFriction(ref Jitter2.Dynamics.RigidBodyData data, float invMass)
     {
         if (!solving) return;
-        var v = PointVelocity(ref data, r);
-        float vf = Vector3.Dot(v, axisF);
-        float vs = Vector3.Dot(v, axisS);
+        SlipVelocity(ref data, out float vf, out float vs);
         float inertia = WheelInertia;
 
         float slip = locked ? -vf : omega * radius - vf;
         float newF = Math.Clamp(accF + slip / kF, -capF, capF);
         float newS = Math.Clamp(accS - vs * mS, -capS, capS);
         // Friction ellipse on the totals.
-        float e = (newF / capFStatic) * (newF / capFStatic) + (newS / capSStatic) * (newS / capSStatic);
+        float eF = newF / capFStatic, eS = newS / capSStatic;
+        float e = eF * eF + eS * eS;
         if (e > 1f)
         {
             float scale = 1f / MathF.Sqrt(e);
@@ -344,15 +349,21 @@ public sealed partial class WheelCollider
         ApplyToBody(ref data, invMass, axisF * dF + axisS * dS);
     }
 
+    /// <summary>The contact's velocity along the tyre's forward and side axes, the body's pending change included.</summary>
+    private void SlipVelocity(ref Jitter2.Dynamics.RigidBodyData data, out float vf, out float vs)
+    {
+        var v = PointVelocity(ref data, r);
+        vf = Vector3.Dot(v, axisF);
+        vs = Vector3.Dot(v, axisS);
+    }
+
     /// <summary>Substep, last phase: the slips left after the solve, the ground body's reaction, the spin.</summary>
     internal void Finish(float dt, ref Jitter2.Dynamics.RigidBodyData data)
     {
         if (solving)
         {
             // The slip the tyre is left with: about zero while it grips, large while it spins or slides.
-            var v = PointVelocity(ref data, r);
-            float vf = Vector3.Dot(v, axisF);
-            float vs = Vector3.Dot(v, axisS);
+            SlipVelocity(ref data, out float vf, out float vs);
             float reference = MathF.Max(MathF.Abs(vf), SlipSpeedFloor);
             lastHit.ForwardSlip = (omega * radius - vf) / reference;
             lastHit.SidewaysSlip = vs / reference;
@@ -361,7 +372,8 @@ public sealed partial class WheelCollider
         }
         solving = false;
         omega = Math.Clamp(omega, -MaxSpin, MaxSpin);
-        spinAngle = (spinAngle + omega * dt) % (2f * MathF.PI);
+        spinAngle += omega * dt;
+        if (MathF.Abs(spinAngle) >= 2f * MathF.PI) spinAngle %= 2f * MathF.PI;
         Rpm = omega * (60f / (2f * MathF.PI));
     }
 

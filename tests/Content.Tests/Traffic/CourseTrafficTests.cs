@@ -57,6 +57,11 @@ public sealed class CourseTrafficTests : CourseSessionTest
             Assert.True(System.Numerics.Vector3.Distance(road.GetNeartestPathNode(p)!.Pos, p) < 6f, "the truck left the lanes");
             Assert.True(System.Numerics.Vector3.Distance(p, Game.Player.DayStart) > 50f, "the truck did not get going");
 
+            // Low on fuel on a long run, the autopilot presses the refuel button.
+            truck.Controller!.Gas = 5f;
+            Step(2);
+            Assert.True(truck.Controller.Gas > 30f, $"not refuelled: {truck.Controller.Gas:0.0}");
+
             var dc = player.DriveController;
             Assert.True(UIEventSystem.PressByName("steeringLeft"));
             Step(1);

@@ -101,6 +101,74 @@ public sealed class ProbeTests
     }
 
     [Fact]
+    public void LaneChange_IntoAMiddleLane_RefusedWhileADriverOnTheFarSideMovesIntoIt()
+    {
+        var t = new RingTraffic();
+        var left = t.Node(1, 10, 5);
+        var a = t.Place(left, AT_REST);
+        var middle = left.RightLane!;
+        var b = t.Place(middle.RightLane!, AT_REST, VehicleManager.VEHICLE_TYPE.OOGATA_HIRA);
+        RingTraffic.Step(2);
+        var driver = RingTraffic.Driver(a);
+        Assert.True(driver.LaneChangeable(D.HorizontalDirection.Right), "the truck in the far lane stays in it");
+
+        var other = RingTraffic.Driver(b);
+        other.TargetPathNode = middle.Next[0];
+        other.SizikiTimer = 0f;
+        Assert.False(driver.LaneChangeable(D.HorizontalDirection.Right), "the truck in the far lane is moving into the middle lane");
+    }
+
+    [Theory]
+    [InlineData(4, false)]   // about 40 m on, inside two seconds at 100 km/h: refused
+    [InlineData(10, true)]   // about 100 m on: allowed
+    public void LaneChange_AtSpeed_RefusedBehindAStandingVehicleBeyondTheAheadPoint(int nodesOn, bool allowed)
+    {
+        var t = new RingTraffic();
+        var start = t.Node(1, 11, 5);
+        var neighbour = start.LeftLane!;
+        t.Place(Walk(neighbour, nodesOn), AT_REST);
+        var a = t.Place(start, 0f);
+        RingTraffic.Step(2);
+        var driver = RingTraffic.Driver(a);
+        Assert.True(driver.SpeedKmH > 90f);
+        Assert.Equal(allowed, driver.LaneChangeable(D.HorizontalDirection.Leht));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]    // keeping to its lane beside us: not in the way
+    [InlineData(1.2f, true)]   // coming across at 1.2 m/s, still outside the lane: the follower brakes now
+    public void VehicleCuttingInJustAhead_IsFollowedBeforeItTouchesTheLane(float sideways, bool followed)
+    {
+        var t = new RingTraffic();
+        var start = t.Node(1, 11, 5);
+        var a = t.Place(start, -20f);
+        var from = start.LeftLane!.Next[0];
+        var b = t.Place(from, -40f, VehicleManager.VEHICLE_TYPE.OOGATA_HIRA);
+        // Driven by hand, as the player's truck is: straight on at 60 km/h, then across into our lane.
+        b.ControllerUser!.IsUsed = false;
+        b.ControllerUser = null;
+        var forward = Vector3.Normalize(from.Next[0].Pos - from.Pos);
+        var right = D.VerticallySlideDir(forward);
+        var driver = RingTraffic.Driver(a);
+        for (int f = 0; f < 10; f++)
+        {
+            b.RigidbodyObj!.Velocity = forward * (60f / 3.6f);
+            RingTraffic.Step();
+        }
+        Assert.Null(driver.FrontVehicle);
+        for (int f = 0; f < 5; f++)
+        {
+            b.RigidbodyObj!.Velocity = forward * (60f / 3.6f) + right * sideways;
+            RingTraffic.Step();
+        }
+        var lane = driver.NeartestPathNodeInTartgetPPLane!;
+        float offset = MathF.Abs(Vector3.Dot(b.Vehicle!.Transform.Position - lane.Pos, D.VerticallySlideDir(lane.Next[0].Pos - lane.Pos)));
+        Assert.True(offset > D.LANE_TOUCH_OFFSET, $"its body is still outside our lane ({offset:F2} m off its line)");
+        Assert.Equal(followed, driver.FrontVehicle == b);
+        Assert.Equal(followed ? 1f : 0f, driver.Brake);
+    }
+
+    [Fact]
     public void AtRestWithThrottle_ReversePulseEveryOtherFrame()
     {
         var t = new RingTraffic();

@@ -27,6 +27,8 @@ public sealed class FollowingTests
     [InlineData(1f, 25f, 63f, 63f, 0f, 1f, true)]      // inside half a second's: brake
     [InlineData(1f, 36f, 63f, 63f, 1f, 0f, false)]
     [InlineData(1f, 30f, 70f, 63f, 1f, 0f, false)]     // the front one pulls away
+    [InlineData(1f, 132f, 0f, 133f, 0f, 1f, true)]     // a standing queue first seen at 130 km/h: 110 m of braking, brake in full now
+    [InlineData(1f, 90f, 0f, 100f, 0f, 1f, true)]      // 100 km/h, a standing vehicle 90 m on: the half brake would not stop in time
     [InlineData(-1f, 60f, 0f, 3f, -1f, 0f, false)]     // backing toward a target behind keeps backing
     [InlineData(-1f, 20f, 0f, 10f, 0f, 1f, true)]      // unless the response brakes
     [InlineData(-1f, 200f, 0f, 10f, -1f, 0f, false)]

@@ -85,9 +85,12 @@ public sealed class SpawnerRuleTests
     [Theory]
     [InlineData(-1f, float.PositiveInfinity)]   // nobody on the lane ahead: the starting speed as drawn
     [InlineData(40f, 45.53680f)]                // a vehicle 40 m on: stop within 20 m at 4 m/s²
+    [InlineData(45f, 50.91169f)]                // halfway between two nodes, 5 m from each: still on the lane
+    [InlineData(40f, 45.62556f, 2.5f)]          // 2.5 m to the side (40.08 m away), halfway through a lane change: in the way
+    [InlineData(40f, float.PositiveInfinity, 3.5f)] // centred in the next lane: not
     [InlineData(20f, 0f)]                       // 20 m on: launch at rest
     [InlineData(160f, float.PositiveInfinity)]  // beyond the 150 m looked at
-    public void Launch_StopsShortOfAVehicleOnTheLaneAhead(float ahead, float limitKmH)
+    public void Launch_StopsShortOfAVehicleOnTheLaneAhead(float ahead, float limitKmH, float side = 0f)
     {
         TestScene.Fresh();
         var lane = LaneChain.Straight(30);
@@ -95,13 +98,34 @@ public sealed class SpawnerRuleTests
         if (ahead >= 0f)
         {
             var queued = new GameObject("queued");
-            queued.Transform.Position = lane[0].Pos + new Vector3(0f, 0, ahead);
+            queued.Transform.Position = lane[0].Pos + new Vector3(side, 0, ahead);
             known.Add(new VehicleHandler { Vehicle = queued });
         }
         var beside = new GameObject("beside");
         beside.Transform.Position = lane[0].Pos + new Vector3(3.5f * 2, 0, 30f);
         known.Add(new VehicleHandler { Vehicle = beside });
         Assert.Equal(limitKmH, S.LaunchLimitKmH(lane[0], known), 3);
+    }
+
+    [Theory]
+    [InlineData(40f, 130f, 70f, true)]    // closing at 60 km/h needs 35 m of braking at 4 m/s², 20 m are free
+    [InlineData(40f, 130f, 120f, false)]  // closing at 10 km/h: 1 m of braking
+    [InlineData(140f, 130f, 70f, false)]  // 120 m free
+    [InlineData(15f, 90f, 80f, true)]     // closing, and nearer than the 20 m margin
+    [InlineData(40f, 60f, 80f, false)]    // slower than the launch
+    [InlineData(160f, 200f, 0f, false)]   // beyond the 150 m looked at
+    public void Placement_RefusedAheadOfAVehicleTooFastToBrakeForIt(float behind, float itsKmH, float launchKmH, bool refused)
+    {
+        TestScene.Fresh();
+        var lane = LaneChain.Straight(40);
+        var c = lane[20];
+        var coming = new GameObject("coming");
+        coming.Transform.Position = c.Pos - new Vector3(0f, 0f, behind);
+        var known = new List<VehicleHandler> { new() { Vehicle = coming, SpeedKmH = itsKmH } };
+        var beside = new GameObject("beside");
+        beside.Transform.Position = c.Pos + new Vector3(3.5f * 2, 0, -30f);
+        known.Add(new VehicleHandler { Vehicle = beside, SpeedKmH = 200f });
+        Assert.Equal(refused, S.ApproachedTooFast(c, launchKmH, known));
     }
 
     [Fact]

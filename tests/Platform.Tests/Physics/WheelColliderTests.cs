@@ -201,6 +201,22 @@ public class WheelColliderTests
         Assert.Equal(50f, root.Transform.Position.Y, 1e-3f);
     }
 
+    [Fact]
+    public void OnADynamicDeckTheWheelsNameItsColliderAndPushItDown()
+    {
+        // A 30 t deck floating without gravity under a truck: the wheels stand on it, report its collider, and its
+        // share of the truck's weight pushes it down (the ground's reaction goes to a dynamic body it stands on).
+        PhysicsTestScene.Fresh();
+        var deck = PhysicsTestScene.Box("Deck", new Vector3(0, -0.5f, 0), new Vector3(8f, 1f, 14f), 30000f);
+        deck.UseGravity = false;
+        deck.SleepAllowed = false;
+        var truck = new TestTruck(new Vector3(0, 0.05f, 0), Quaternion.Identity);
+        PhysicsTestScene.Run(1f);
+        var deckCollider = deck.GetComponent<BoxCollider>();
+        Assert.All(truck.Wheels, w => Assert.True(w.GetGroundHit(out var hit) && hit.Collider == deckCollider, $"{w.Name} does not stand on the deck"));
+        Assert.True(deck.Velocity.Y < -1f, $"the deck moves at {deck.Velocity.Y:0.00} m/s under the truck's weight");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -5,36 +5,14 @@ using Xunit.Abstractions;
 namespace TruckGame.Platform.Tests.Regression;
 
 /// <summary>
-/// On a road of gentle waves that also run across it, a truck with its wheels straight drifted sideways about
-/// 0.6 m/s and left the road (seen in the 100-truck physics bench). Measured: the truck turns off its line
-/// (1.2 degrees of heading in 25 s at 15 m/s, 1.5 at 25 m/s) while it barely slides in its own frame (about
-/// 0.04 m/s). The diagonal 3 cm wave does it (the 5 cm wave along the road alone turns it 0.04 degrees), the
-/// anti-roll coupling most (without it 0.39 degrees), the damper not at all: the suspension's push along each
-/// wheel's tilted contact normal leaves a yaw couple (about 460 N m on average at 15 m/s, met by the tyres'
-/// side friction only through slip). The same waves on a mesh four times finer turn the truck more, so the
-/// mesh's facets are not the cause. Pushing along the strut instead, or removing the normal's tilt across the
-/// body, turns the truck the other way about as fast. A floor under the sideways friction cap (the curve's value at 0.015 to 0.03 rad of slip) holds it
-/// to 0.01 to 0.05 m/s but changes cornering enough that the articulated lane change and the edge-climb
-/// regression no longer pass; the mend is not in yet.
-/// Measured since (15 m/s; mean sideways speed -0.21 m/s at 15 m/s, -0.40 at 25): over the cruise the normal's
-/// part across the body gives -504 N m of yaw, its fore-aft part +13, the side impulses +517. A front tyre's mean
-/// side force is 38 N at a mean slip of 6.6e-4 rad after the solve, where its curve gives about 190 N; before the
-/// solve its mean slip is -8e-4 rad. Each wheel reads its slips just after its own suspension push, with the roll
-/// and pitch kicks of the wheels pushed before it and not of those after, and at cruise its side cap is in
-/// proportion to that slip. Reading the slips after every push of the substep, alone: -0.28 m/s, and the truck
-/// leaves the road at 25. Together with the push and the side axis in each wheel's plane (the normal's part
-/// along the axle removed): -0.004 at 15, -0.07 at 25, but body roll then counts as camber, and the edge-climb
-/// regression (lowest -0.25, it needs -0.36; it reaches -0.37 today) and the traffic ring run (20 km/h) fail;
-/// half of that: -0.13. The normal's part along the line between the axle's two contacts removed instead (a beam
-/// axle): -0.002 at 15, +0.21 at 25, the ring run passes, the edge climb reaches -0.33. Not the cause: tyre axes
-/// that leave out the strut's travel (-0.24, -0.43), the anti-roll as a pair along the strut (-0.14, -0.20),
-/// the suspension pushes in alternating order.
-/// Mended since: the ground's push on a wheel has no part along the line between its axle's two contacts (the
-/// axle's wheels stand square to that line): -0.002 at 15 m/s, +0.21 at 25 (it was -0.21 and -0.40). Still open at
-/// 25 m/s. With the slips also read after every push of the substep: -0.015, -0.14, but the traffic then meets a
-/// one-off 36 KB growth inside the Jitter2 step within the allocation test's window; adding counting the strut's
-/// travel out of the contact's slip (-0.02, -0.15), the pushes in alternating order (-0.02, -0.17), or the push in
-/// the wheel's own plane with the ground's tyre axes (-0.02, -0.12) does not close it.
+/// On a road of gentle waves that also run across it, a truck with its wheels straight drifted sideways (0.6 m/s
+/// at first, seen in the 100-truck physics bench; later -0.26 m/s at 10 m/s and +0.21 at 25) and left the road:
+/// it turned off its line while barely sliding in its own frame. Two causes, both mended. The ground pushed each
+/// wheel along its own normal, so the diagonal waves' tilt across the axle, different under the two wheels of an
+/// axle and from axle to axle, left a yaw couple the tyres met only through slip: the push now has no part along
+/// the body's lateral axis. And each wheel read its slips just after its own suspension push, with the roll and
+/// pitch kicks of the wheels pushed before it and not of those after, so the left wheels, pushed first, saw
+/// other slips than the right ones: the slips are now read before any wheel of the body pushes.
 /// </summary>
 public class CrossWaveDriftTests(ITestOutputHelper output)
 {
@@ -66,8 +44,11 @@ public class CrossWaveDriftTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(10f)]
     [InlineData(15f)]
-    [InlineData(25f, Skip = "open: at 25 m/s the truck still turns off its line on cross-waves (+0.21 m/s)")]
+    [InlineData(20f)]
+    [InlineData(25f)]
+    [InlineData(30f)]
     public void StraightWheelsOnCrossWaves_DriftAtMost5cmPerSecond(float cruise)
     {
         PhysicsTestScene.Fresh();
