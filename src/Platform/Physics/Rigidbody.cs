@@ -323,6 +323,11 @@ public sealed class Rigidbody : Component
         RemoveShapes(w);
         body ??= w.CreateBody(this);
         body.MotionType = MotionType.Dynamic;
+        // A parked body can still carry Jitter2's awake flag (made static in the step it slept, or woken as a
+        // static body): waking it then does nothing, its island stays asleep, and the world puts it to sleep
+        // again in its first steps back with its velocity zeroed. Put it properly to sleep, so the wake below
+        // takes it into the very next step with a fresh sleep timer.
+        if (!wasIn && body.IsActive && body.Island.Bodies.Count == 1) w.World.ForceSleepIsland(body.Island);
         body.Damping = (0f, 0.002f);
         ApplySleep();
         body.AffectedByGravity = useGravity;
