@@ -320,6 +320,8 @@ public sealed class Rigidbody : Component
         bool wasIn = InWorld;
         Vector3 v = wasIn ? body!.Velocity.ToNumerics() : velocity;
         Vector3 av = wasIn ? body!.AngularVelocity.ToNumerics() : angularVelocity;
+        // A pooled body coming back from its park (not one made just now).
+        bool fromPark = body != null && !wasIn;
         RemoveShapes(w);
         body ??= w.CreateBody(this);
         body.MotionType = MotionType.Dynamic;
@@ -327,7 +329,7 @@ public sealed class Rigidbody : Component
         // static body): waking it then does nothing, its island stays asleep, and the world puts it to sleep
         // again in its first steps back with its velocity zeroed. Put it properly to sleep, so the wake below
         // takes it into the very next step with a fresh sleep timer.
-        if (!wasIn && body.IsActive && body.Island.Bodies.Count == 1) w.World.ForceSleepIsland(body.Island);
+        if (fromPark && body.IsActive && body.Island.Bodies.Count == 1) w.World.ForceSleepIsland(body.Island);
         body.Damping = (0f, 0.002f);
         ApplySleep();
         body.AffectedByGravity = useGravity;

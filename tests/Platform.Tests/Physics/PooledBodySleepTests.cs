@@ -5,38 +5,58 @@ namespace TruckGame.Platform.Tests.Physics;
 /// <summary>A pooled body retired while asleep and placed again: it must move off with the speed it is given.</summary>
 public class PooledBodySleepTests
 {
-    /// <summary>Steps the body stays parked, and whether it is stopped (settled) before its launch.</summary>
-    public static TheoryData<int, bool> Placements => new() { { 1, false }, { 1, true }, { 2, true }, { 25, false }, { 25, true } };
+    /// <summary>
+    /// Whether the body drives (awake) or sleeps when it is retired, the steps it stays parked (the pool may reuse
+    /// a body in the frame it retired it), and whether it is stopped (settled) before its launch.
+    /// </summary>
+    public static TheoryData<bool, int, bool> Placements => new()
+    {
+        { true, 0, true }, { true, 1, true }, { true, 1, false }, { true, 2, true },
+        { false, 0, true }, { false, 1, true }, { false, 25, false }, { false, 25, true },
+    };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void ABodyRetiredAsleep_PlacedAgainWithAVelocity_MovesInItsFirstStep_AndStaysAwakeInItsSecond(int stepsParked, bool settleBeforeVelocity)
+    public void APooledBody_PlacedAgainWithAVelocity_MovesInItsFirstStep_AndStaysAwakeInItsSecond(bool movingWhenRetired, int stepsParked, bool settleBeforeVelocity)
     {
         PhysicsTestScene.Fresh();
-        PhysicsTestScene.Ground();
-        var body = PhysicsTestScene.Box("Box", new Vector3(0, 0.55f, 0), new Vector3(2, 1, 4), 1000f);
-        PhysicsTestScene.Run(3f);
+        PhysicsTestScene.Ground(400f);
+        // A truck on ray-cast wheels: its body touches nothing, as a pooled traffic truck.
+        var truck = new TestTruck(new Vector3(0, 0.9f, 0), Quaternion.Identity);
+        var body = truck.Body;
+        truck.Brake(20000f);
+        PhysicsTestScene.Run(4f);
         Assert.True(body.IsSleeping, "the body at rest did not fall asleep");
+        if (movingWhenRetired)
+        {
+            truck.Brake(0f);
+            body.Velocity = new Vector3(0f, 0f, 20f);
+            PhysicsTestScene.Run(0.5f);
+            Assert.False(body.IsSleeping, "the driven body fell asleep");
+        }
 
-        // Retired as the pool does it, out of the world for a few steps (the pool may reuse a body at once).
+        // Retired as the pool does it, out of the world for a few steps.
         body.GameObject.SetActive(false);
         PhysicsTestScene.Run(stepsParked * Time.FixedDeltaTime);
 
-        // Placed again further along, facing the same way, and launched.
+        // Placed again elsewhere, facing the same way, and launched.
         body.GameObject.SetActive(true);
-        var start = new Vector3(20f, 0.5f, 0f);
+        truck.Brake(0f);
+        var start = new Vector3(20f, 0.6f, -100f);
         body.Transform.SetPositionAndRotation(start, Quaternion.Identity);
         if (settleBeforeVelocity) body.Velocity = Vector3.Zero;
-        body.Velocity = new Vector3(0f, 0f, 10f);
+        body.AddForce(new Vector3(0f, 0f, 10f), ForceMode.VelocityChange);
 
         PhysicsTestScene.Run(Time.FixedDeltaTime);
-        Assert.False(body.IsSleeping, "the placed body slept through its first step");
         float moved = body.Transform.Position.Z - start.Z;
         Assert.True(moved > 0.5f * 10f * Time.FixedDeltaTime, $"the placed body moved {moved} m in its first step");
 
-        PhysicsTestScene.Run(Time.FixedDeltaTime);
-        Assert.False(body.IsSleeping, "the placed body fell asleep in its second step");
-        Assert.True(body.Velocity.Z > 8f, $"the launch was lost: {body.Velocity}");
+        for (int step = 2; step <= 10; step++)
+        {
+            PhysicsTestScene.Run(Time.FixedDeltaTime);
+            Assert.False(body.IsSleeping, $"the placed body fell asleep in step {step}");
+            Assert.True(body.Velocity.Z > 8f, $"the launch was lost by step {step}: {body.Velocity}");
+        }
     }
 
     [Fact]
