@@ -325,10 +325,10 @@ public sealed class Rigidbody : Component
         RemoveShapes(w);
         body ??= w.CreateBody(this);
         body.MotionType = MotionType.Dynamic;
-        // A parked body can still carry Jitter2's awake flag (made static in the step it slept, or woken as a
-        // static body): waking it then does nothing, its island stays asleep, and the world puts it to sleep
-        // again in its first steps back with its velocity zeroed. Put it properly to sleep, so the wake below
-        // takes it into the very next step with a fresh sleep timer.
+        // A body parked while it moved keeps Jitter2's awake flag for a step or two, and waking a body that has the
+        // flag does nothing: placed again then, its island stays out of the simulation, it does not move in its
+        // first step and is put to sleep with its velocity zeroed. Put it properly to sleep first, so the wake
+        // below takes it into the very next step with a fresh sleep timer.
         if (fromPark && body.IsActive && body.Island.Bodies.Count == 1) w.World.ForceSleepIsland(body.Island);
         body.Damping = (0f, 0.002f);
         ApplySleep();

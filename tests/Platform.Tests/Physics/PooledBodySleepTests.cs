@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TruckGame.Platform.Tests.Physics;
 
-/// <summary>A pooled body retired while asleep and placed again: it must move off with the speed it is given.</summary>
+/// <summary>A pooled body retired (asleep, or driving) and placed again: it moves off at once with the speed it is given.</summary>
 public class PooledBodySleepTests
 {
     /// <summary>
