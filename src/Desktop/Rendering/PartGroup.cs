@@ -45,7 +45,7 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
             var m = members[i];
             var r = m.Renderer;
             bool moved = ChainVersion(r.Transform, Anchor) != m.ChainVersion;
-            if (!moved && r.IsActiveAndEnabled && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion && r.SharedMaterial == m.Material)
+            if (!moved && r.Listed && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion && r.SharedMaterial == m.Material)
                 continue;
             members.RemoveAt(i);
             left(r, moved);

@@ -34,7 +34,16 @@ internal sealed class PartGroups : IDisposable
 
     public bool Contains(MeshRenderer renderer) => membership.ContainsKey(renderer);
 
-    public void Sync()
+    /// <summary>Rises whenever a renderer joins or leaves a group.</summary>
+    public int MembershipVersion { get; private set; }
+
+    public void Sync() => Sync(MeshRenderer.ActiveRenderers);
+
+    /// <summary>
+    /// As <see cref="Sync()"/>, looking for new parts only among <paramref name="candidates"/>: the active
+    /// renderers not merged yet (every active renderer outside the groups must be among them).
+    /// </summary>
+    public void Sync(IReadOnlyList<MeshRenderer> candidates)
     {
         if (scene != SceneManager.ActiveScene)
         {
@@ -42,10 +51,9 @@ internal sealed class PartGroups : IDisposable
             Dispose();
         }
 
-        var renderers = MeshRenderer.ActiveRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var r = renderers[i];
+            var r = candidates[i];
             if (membership.ContainsKey(r) || solo.Contains(r) || StaticGeometry.Of(r.GameObject)) continue;
             var mesh = r.Filter?.Mesh;
             var material = r.SharedMaterial;
@@ -60,6 +68,8 @@ internal sealed class PartGroups : IDisposable
             }
             group.Add(r, mesh, material);
             membership[r] = group;
+            r.MergedInto++;
+            MembershipVersion++;
         }
 
         for (int g = groups.Count - 1; g >= 0; g--)
@@ -89,7 +99,11 @@ internal sealed class PartGroups : IDisposable
 
     private void OnLeave(MeshRenderer r, bool moved)
     {
-        membership.Remove(r);
+        if (membership.Remove(r))
+        {
+            r.MergedInto--;
+            MembershipVersion++;
+        }
         if (r.GameObject.IsDestroyed) { leaves.Remove(r); return; }
         // Only a renderer switched off by itself counts: a model switched by activation comes back whole.
         if (!moved && !r.GameObject.ActiveInHierarchy) return;
@@ -114,8 +128,10 @@ internal sealed class PartGroups : IDisposable
         foreach (var g in groups) g.Dispose();
         groups.Clear();
         byAnchor.Clear();
+        foreach (var r in membership.Keys) r.MergedInto--;
         membership.Clear();
         leaves.Clear();
         solo.Clear();
+        MembershipVersion++;
     }
 }

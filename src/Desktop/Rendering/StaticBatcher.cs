@@ -24,18 +24,24 @@ internal sealed class StaticBatcher : IDisposable
     private const int LeavesBeforeSolo = 2;
 
     /// <summary>A merged renderer as it was when merged, and the chunks it went into.</summary>
-    private sealed class Entry(MeshRenderer renderer, PMesh mesh, Material material)
+    private sealed class Entry(MeshRenderer renderer, MeshFilter filter, PMesh mesh, Material material)
     {
         public readonly MeshRenderer Renderer = renderer;
+        public readonly MeshFilter Filter = filter;
+        public readonly Transform Transform = renderer.Transform;
         public readonly PMesh Mesh = mesh;
         public readonly Material Material = material;
         public readonly int MeshVersion = mesh.Version;
         public readonly int TransformVersion = renderer.Transform.Version;
         public readonly List<StaticChunk> Chunks = new(1);
 
-        public bool Unchanged =>
-            Renderer.IsActiveAndEnabled && Renderer.Filter?.Mesh == Mesh && Mesh.Version == MeshVersion
-            && Renderer.Transform.Version == TransformVersion && Renderer.SharedMaterial == Material && StaticGeometry.Of(Renderer.GameObject);
+        /// <summary>
+        /// Whether the renderer still draws what was merged. A course's thousands of entries are checked every
+        /// frame, so the walk up to the static root is made only when some static flag changed (<paramref name="sameFlags"/> false).
+        /// </summary>
+        public bool Unchanged(bool sameFlags) =>
+            Renderer.Listed && Transform.Version == TransformVersion && Filter.Mesh == Mesh && Mesh.Version == MeshVersion
+            && Renderer.SharedMaterial == Material && (sameFlags || StaticGeometry.Of(Renderer.GameObject));
     }
 
     private readonly Dictionary<MeshRenderer, Entry> membership = new(ReferenceEqualityComparer.Instance);
@@ -50,6 +56,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<(int, int)> splitOrder = new();
     private Vector3[] worldVertices = [];
     private Scene? scene;
+    private int syncedStaticFlags = -1;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
@@ -63,8 +70,17 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Whether the renderer is drawn as part of a chunk (and so not on its own).</summary>
     public bool Contains(MeshRenderer renderer) => membership.ContainsKey(renderer);
 
+    /// <summary>Rises whenever a renderer joins or leaves the chunks.</summary>
+    public int MembershipVersion { get; private set; }
+
     /// <summary>Takes in newly drawn static renderers, drops changed ones, and merges changed chunks again.</summary>
-    public void Sync()
+    public void Sync() => Sync(MeshRenderer.ActiveRenderers);
+
+    /// <summary>
+    /// As <see cref="Sync()"/>, looking for new static renderers only among <paramref name="candidates"/>: the
+    /// active renderers not merged yet (every active renderer outside the chunks must be among them).
+    /// </summary>
+    public void Sync(IReadOnlyList<MeshRenderer> candidates)
     {
         if (scene != SceneManager.ActiveScene)
         {
@@ -72,17 +88,17 @@ internal sealed class StaticBatcher : IDisposable
             Dispose();
         }
 
-        var renderers = MeshRenderer.ActiveRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var r = renderers[i];
+            var r = candidates[i];
             if (membership.ContainsKey(r) || solo.Contains(r) || !StaticGeometry.Of(r.GameObject)) continue;
-            var mesh = r.Filter?.Mesh;
+            var filter = r.Filter;
+            var mesh = filter?.Mesh;
             var material = r.SharedMaterial;
-            if (mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;
+            if (filter == null || mesh == null || material == null || material.Transparent || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var box = mesh.Bounds.Transformed(world);
-            var entry = new Entry(r, mesh, material);
+            var entry = new Entry(r, filter, mesh, material);
             if (box.Size.X <= CellSize && box.Size.Z <= CellSize)
             {
                 var (cx, cz) = Cell(box.Center);
@@ -95,13 +111,18 @@ internal sealed class StaticBatcher : IDisposable
             }
             entries.Add(entry);
             membership[r] = entry;
+            r.MergedInto++;
+            MembershipVersion++;
         }
 
         // Each merged renderer is checked once, however many squares it spans.
+        int staticFlags = MeshRenderer.StaticFlagsVersion;
+        bool sameFlags = staticFlags == syncedStaticFlags;
+        syncedStaticFlags = staticFlags;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var entry = entries[i];
-            if (entry.Unchanged) continue;
+            if (entry.Unchanged(sameFlags)) continue;
             foreach (var chunk in entry.Chunks) chunk.Remove(entry.Renderer);
             entries[i] = entries[^1];
             entries.RemoveAt(entries.Count - 1);
@@ -128,6 +149,8 @@ internal sealed class StaticBatcher : IDisposable
     private void OnLeave(MeshRenderer r)
     {
         if (!membership.Remove(r)) return;
+        r.MergedInto--;
+        MembershipVersion++;
         if (r.GameObject.IsDestroyed) { leaves.Remove(r); return; }
         // A part switched off with its whole object comes back unchanged; one that changes by itself counts.
         if (!r.GameObject.ActiveInHierarchy) return;
@@ -177,9 +200,12 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var c in chunks) c.Dispose();
         chunks.Clear();
         byKey.Clear();
+        foreach (var r in membership.Keys) r.MergedInto--;
         membership.Clear();
         entries.Clear();
         leaves.Clear();
         solo.Clear();
+        syncedStaticFlags = -1;
+        MembershipVersion++;
     }
 }

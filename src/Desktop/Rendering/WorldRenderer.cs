@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly MaterialBinder binder;
     private readonly StaticBatcher batcher = new();
     private readonly PartGroups groups = new();
+    private readonly LooseRenderers loose = new();
     private readonly TextRenderer3D texts = new();
     private readonly List<Camera> targetCameras = new();
     private readonly List<RenderTexture> doneTargets = new();
@@ -81,8 +82,10 @@ public sealed class WorldRenderer : IDisposable
         var settings = scene.RenderSettings;
         Counts = default;
         Times.Begin();
-        batcher.Sync();
-        groups.Sync();
+        loose.Refresh(batcher, groups);
+        batcher.Sync(loose.Items);
+        groups.Sync(loose.Items);
+        loose.Refresh(batcher, groups);
         shaders.BeginFrame();
         foreach (var program in shaders.All) program.SetGlobals();
         binder.BindGlobals();
@@ -213,14 +216,13 @@ public sealed class WorldRenderer : IDisposable
     private void DrawDynamic(in Culling cull)
     {
         transparent.Clear();
-        var renderers = MeshRenderer.ActiveRenderers;
+        var renderers = loose.Items;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var material = r.SharedMaterial;
             var mesh = r.Filter?.Mesh;
             if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            if (batcher.Contains(r) || groups.Contains(r)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             if (!cull.Visible(bounds)) continue;

@@ -117,14 +117,16 @@ public partial class NpcCarControl2 : Behaviour
         var (front, dir) = DetectFrontVehicle();
         float vs = SpeedKmH;
         var response = Follow(t0, front == null ? null : FrontOf(front, dir), vs, BodySpeed());
-        if (response.Lamps is bool lamps) SetTailLamps(lamps);
+        // The lamps are set once, to the frame's last word: setting them twice a frame churns the drawn list.
+        bool? lamps = response.Lamps;
 
         if (blinkerControler != null)
         {
             if (vs < 45f && !blinkerControler.HazardOn) blinkerControler.BtnHazard();
             else if (vs >= 45f && blinkerControler.HazardOn) blinkerControler.BtnHazard();
         }
-        if (vs < 0.3f) SetTailLamps(true);
+        if (vs < 0.3f) lamps = true;
+        if (lamps is bool on) SetTailLamps(on);
 
         float steering = Steering(Vector3.Dot(d, r));
         ChangeLane(response.Side, vs);

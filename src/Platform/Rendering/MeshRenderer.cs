@@ -12,12 +12,19 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Every renderer that is enabled on an active object: what the renderer considers each frame.</summary>
     public static IReadOnlyList<MeshRenderer> ActiveRenderers => SceneManager.ActiveScene.Renderers;
 
+    /// <summary>Rises whenever a renderer joins or leaves <see cref="ActiveRenderers"/>: while it stands, the list holds the same renderers in the same order.</summary>
+    public static int ActiveRenderersVersion => SceneManager.ActiveScene.RenderersVersion;
+
+    /// <summary>Rises whenever an object of the active scene is marked static or unmarked.</summary>
+    public static int StaticFlagsVersion => SceneManager.ActiveScene.StaticFlagsVersion;
+
     protected internal override void OnEnable()
     {
         var active = GameObject.Scene.Renderers;
         DebugCheck.Invariant(activeIndex < 0, "a renderer joined the active list twice", this);
         activeIndex = active.Count;
         active.Add(this);
+        GameObject.Scene.RenderersVersion++;
     }
 
     // Swap-remove: pools switch thousands of parts on and off, so leaving the list must not be linear.
@@ -31,7 +38,14 @@ public sealed class MeshRenderer : Behaviour
         last.activeIndex = activeIndex;
         active.RemoveAt(active.Count - 1);
         activeIndex = -1;
+        GameObject.Scene.RenderersVersion++;
     }
+
+    /// <summary>Whether the renderer is in <see cref="ActiveRenderers"/>: active and enabled, in one field read.</summary>
+    internal bool Listed => activeIndex >= 0;
+
+    /// <summary>How many of the window renderer's merged meshes hold this renderer (so it is not drawn on its own).</summary>
+    internal int MergedInto { get; set; }
 
     public Material[] Materials { get; set; } = [];
 

@@ -10,12 +10,22 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool isStatic;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Marks geometry that never moves; the renderer batches static objects.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            Scene.StaticFlagsVersion++;
+        }
+    }
 
     public Transform Transform { get; }
     public Scene Scene { get; }

@@ -239,4 +239,60 @@ public sealed class MergingTests
         Assert.False(batcher.Contains(lamp));
         Assert.InRange(uploads.Count, 2, 4);
     }
+    [Fact]
+    public void StaticRootUnmarked_ItsPartsLeaveTheirChunks()
+    {
+        var m = new Material("m", Color.White);
+        var root = new GameObject("piece") { IsStatic = true };
+        var rail = Part(root.Transform, "rail", m, Vector3.Zero);
+        var batcher = new StaticBatcher(Watch);
+        batcher.Sync();
+        Assert.True(batcher.Contains(rail));
+
+        batcher.Sync();
+        root.IsStatic = false;
+        batcher.Sync();
+
+        Assert.False(batcher.Contains(rail));
+    }
+
+    [Fact]
+    public void LooseRenderers_AreTheActiveOnesNoMergeHolds_AsTheyChange()
+    {
+        var m = new Material("m", Color.White);
+        var road = Part(null, "road", m, Vector3.Zero);
+        road.GameObject.IsStatic = true;
+        var truck = new GameObject("truck");
+        var cab = Part(truck.Transform, "cab", m, Vector3.Zero);
+        var sign = Part(null, "sign", m, new Vector3(5, 0, 0));   // a root without children: drawn on its own
+        var batcher = new StaticBatcher(Watch);
+        var groups = new PartGroups(Watch);
+        var loose = new LooseRenderers();
+        void Frame()
+        {
+            loose.Refresh(batcher, groups);
+            batcher.Sync(loose.Items);
+            groups.Sync(loose.Items);
+            loose.Refresh(batcher, groups);
+        }
+
+        Frame();
+        Assert.Equal([sign], loose.Items);
+        Assert.True(batcher.Contains(road) && groups.Contains(cab));
+
+        sign.Enabled = false;
+        Frame();
+        Assert.Empty(loose.Items);
+
+        sign.Enabled = true;
+        road.GameObject.IsStatic = false;   // now a lone root as well
+        Frame();
+        Assert.Equal(new[] { "road", "sign" }, loose.Items.Select(r => r.GameObject.Name).Order());
+        Assert.False(batcher.Contains(road));
+
+        var late = Part(truck.Transform, "lamp", m, Vector3.One);
+        Frame();
+        Assert.True(groups.Contains(late));
+        Assert.DoesNotContain(late, loose.Items);
+    }
 }
