@@ -29,7 +29,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Camera> targetCameras = new();
     private readonly List<RenderTexture> doneTargets = new();
     private readonly List<Transparent> transparent = new();
-    private readonly TransparentOrder transparentOrder = new();
+    // Sorting through a Comparison made once: List.Sort(IComparer) wraps the comparer in a new delegate each call.
+    private static readonly Comparison<Transparent> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private readonly DrawList opaque = new();
     private Scene? drawnScene;
 
@@ -254,7 +255,7 @@ public sealed class WorldRenderer : IDisposable
     private void DrawTransparent()
     {
         if (transparent.Count == 0) return;
-        transparent.Sort(transparentOrder);
+        transparent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         foreach (var t in transparent)
             Draw(t.Renderer.Filter!.Mesh!, t.Renderer.SharedMaterial!, t.Renderer.Transform.LocalToWorldMatrix);
@@ -324,11 +325,6 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private readonly record struct Transparent(MeshRenderer Renderer, float DistanceSquared);
-
-    private sealed class TransparentOrder : IComparer<Transparent>
-    {
-        public int Compare(Transparent a, Transparent b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
 }
 
 /// <summary>Draw calls and triangles of the last frame.</summary>
