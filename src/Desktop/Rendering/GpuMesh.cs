@@ -12,7 +12,7 @@ internal sealed class GpuMesh : IDisposable
 {
     private Raylib_cs.Mesh mesh;
 
-    public int Version { get; }
+    public int Version { get; private set; }
     public int TriangleCount => mesh.TriangleCount;
     public int LastUsedFrame { get; set; }
     public ref readonly Raylib_cs.Mesh Native => ref mesh;
@@ -27,11 +27,29 @@ internal sealed class GpuMesh : IDisposable
     public static GpuMesh? Upload(PMesh source) =>
         Upload(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, source.Version);
 
-    public static unsafe GpuMesh? Upload(
+    public static GpuMesh? Upload(
         ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
-        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version)
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version) =>
+        TryUpload(vertices, normals, uv, colors, triangles, indexCount, out var m) ? new GpuMesh(m, version) : null;
+
+    /// <summary>
+    /// Replaces the uploaded copy with the mesh as it is now, keeping this object (a mesh rebuilt every frame
+    /// then costs no garbage); false, and released, when it has no triangles any more.
+    /// </summary>
+    public bool Reload(PMesh source)
     {
-        if (vertices.Length == 0 || indexCount < 3) return null;
+        Dispose();
+        if (!TryUpload(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, out mesh)) return false;
+        Version = source.Version;
+        return true;
+    }
+
+    private static unsafe bool TryUpload(
+        ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, out Raylib_cs.Mesh uploaded)
+    {
+        uploaded = default;
+        if (vertices.Length == 0 || indexCount < 3) return false;
         if (vertices.Length > PMesh.MaxVertices)
             throw new ArgumentException($"{vertices.Length} vertices do not fit a 16-bit index buffer.");
         var m = new Raylib_cs.Mesh(vertices.Length, indexCount / 3);
@@ -57,7 +75,8 @@ internal sealed class GpuMesh : IDisposable
         }
         for (int i = 0; i < indexCount; i++) idx[i] = (ushort)triangles[i];
         Raylib.UploadMesh(ref m, false);
-        return new GpuMesh(m, version);
+        uploaded = m;
+        return true;
     }
 
     // Without a colour buffer the shader reads white: one attribute stream less for every vertex.

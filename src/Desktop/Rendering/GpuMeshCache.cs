@@ -20,8 +20,8 @@ internal sealed class GpuMeshCache : IDisposable
             if (gpu != null) gpu.LastUsedFrame = frame;
             return gpu;
         }
-        gpu?.Dispose();
-        gpu = GpuMesh.Upload(mesh);
+        if (gpu == null) gpu = GpuMesh.Upload(mesh);
+        else if (!gpu.Reload(mesh)) gpu = null;
         if (gpu != null) gpu.LastUsedFrame = frame;
         meshes[mesh] = gpu;
         return gpu;
