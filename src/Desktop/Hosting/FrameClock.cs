@@ -5,7 +5,8 @@ namespace TruckGame.Desktop;
 /// <summary>
 /// Whole-frame times in the window (simulation, drawing and waiting for the screen) after the warm-up, published as counters
 /// for the stats file: window_fps, the median and 99th-percentile frame in microseconds, and the bytes the
-/// drawing allocates per frame once warmed up (window_draw_alloc_bytes_per_frame, expected 0).
+/// drawing allocates per frame once warmed up (window_draw_alloc_bytes_per_frame, expected 0) and in all after
+/// the warm-up (window_draw_alloc_bytes, which shows even an allocation too rare to move the mean).
 /// </summary>
 internal sealed class FrameClock
 {
@@ -39,6 +40,8 @@ internal sealed class FrameClock
         Counters.Set("window_fps", (long)Math.Round(seconds.Count / total));
         Counters.Set("window_frame_us_p50", (long)(median * 1e6));
         Counters.Set("window_frame_us_p99", (long)(p99 * 1e6));
-        if (drawFrames > 0) Counters.Set("window_draw_alloc_bytes_per_frame", drawAllocated / drawFrames);
+        if (drawFrames == 0) return;
+        Counters.Set("window_draw_alloc_bytes_per_frame", drawAllocated / drawFrames);
+        Counters.Set("window_draw_alloc_bytes", drawAllocated);
     }
 }
