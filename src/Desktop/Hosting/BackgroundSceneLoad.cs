@@ -7,6 +7,8 @@ namespace TruckGame.Desktop;
 /// the main thread opens the window and compiles the shaders. The build, the Starts and the physics settle touch
 /// no window or OpenGL state (meshes and textures reach the card when first drawn), and the main thread touches
 /// no game state meanwhile, so the scene is the one a load on the main thread makes, random numbers and all.
+/// Once the scene is ready the worker runs <c>then</c> (the static geometry merged for the renderer), still
+/// alone with the scene.
 /// </summary>
 internal sealed class BackgroundSceneLoad
 {
@@ -16,11 +18,15 @@ internal sealed class BackgroundSceneLoad
     private readonly Thread thread;
     private ExceptionDispatchInfo? failure;
 
-    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs)
+    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs, Action? then = null)
     {
         thread = new Thread(() =>
         {
-            try { sim.StartScene(scene, sinceMs); }
+            try
+            {
+                sim.StartScene(scene, sinceMs);
+                then?.Invoke();
+            }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, StackBytes)
         {

@@ -48,7 +48,14 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        var load = new BackgroundSceneLoad(sim, scene, t);
+        // The load also merges the static geometry, so the first frame has only the send to the card left of it.
+        var batcher = new StaticBatcher();
+        var load = new BackgroundSceneLoad(sim, scene, t, () =>
+        {
+            double merge = StartupPhases.SinceProcessStart();
+            batcher.Prepare();
+            startup.End(StartupPhases.StaticMerge, merge);
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
@@ -63,7 +70,7 @@ public static partial class WindowHost
 
         try
         {
-            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"), batcher);
             Renderer.Mirrors = Renderer.Mirrors with { Interval = options.MirrorInterval };
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
@@ -82,6 +89,9 @@ public static partial class WindowHost
         try
         {
             load.Finish();
+            double upload = StartupPhases.SinceProcessStart();
+            Renderer.SendPrepared();
+            startup.End(StartupPhases.StaticUpload, upload);
             UpdateScreenSize();
             int frame = 0;
             var shots = options.ScreenshotFrames;
@@ -153,7 +163,7 @@ public static partial class WindowHost
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
-                if (frame == 1) startup.End(StartupPhases.FirstRender, startup.LastEnd);
+                if (frame == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
                 if (lastFrame) break;
             }

@@ -6,7 +6,8 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the graphics card. Arrays come from raylib's allocator because <see cref="Raylib.UnloadMesh"/>
-/// frees them with C free. Window thread only.
+/// frees them with C free. Window thread only, except <see cref="Prepare"/>: filling the arrays touches no
+/// OpenGL state, so a load worker may do it and leave the window thread only the <see cref="Send"/>.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -27,7 +28,23 @@ internal sealed class GpuMesh : IDisposable
     public static GpuMesh? Upload(PMesh source) =>
         Upload(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, source.Version);
 
-    public static unsafe GpuMesh? Upload(
+    public static GpuMesh? Upload(
+        ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version)
+    {
+        var gpu = Prepare(vertices, normals, uv, colors, triangles, indexCount, version);
+        gpu?.Send();
+        return gpu;
+    }
+
+    /// <summary>Whether the arrays are on the card (<see cref="Send"/> done).</summary>
+    public bool Sent { get; private set; }
+
+    /// <summary>
+    /// Fills raylib's arrays for the mesh without sending them (any thread: no OpenGL call); none when it has
+    /// no triangles. <see cref="Send"/> on the window thread before it is drawn.
+    /// </summary>
+    public static unsafe GpuMesh? Prepare(
         ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version)
     {
@@ -56,8 +73,15 @@ internal sealed class GpuMesh : IDisposable
             for (int i = 0; i < vertices.Length; i++) col[i] = RaylibConvert.ToRaylib(colors[i]);
         }
         for (int i = 0; i < indexCount; i++) idx[i] = (ushort)triangles[i];
-        Raylib.UploadMesh(ref m, false);
         return new GpuMesh(m, version);
+    }
+
+    /// <summary>Sends the prepared arrays to the card, once. Window thread only.</summary>
+    public void Send()
+    {
+        if (Sent) return;
+        Raylib.UploadMesh(ref mesh, false);
+        Sent = true;
     }
 
     // Without a colour buffer the shader reads white: one attribute stream less for every vertex.

@@ -58,11 +58,16 @@ internal sealed class StaticBatcher : IDisposable
     private Scene? scene;
     private int syncedStaticFlags = -1;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
+    private readonly Func<MergeBuffers, GpuMesh?> prepare;
+    private readonly List<StaticChunk> dirty = new();
+    private bool unsent;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
-    public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null)
+    /// <param name="prepare">Readies merged geometry for the card without sending it (<see cref="Prepare"/>); tests watch it instead.</param>
+    public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null, Func<MergeBuffers, GpuMesh?>? prepare = null)
     {
         this.upload = upload ?? (static b => b.Upload());
+        this.prepare = prepare ?? (static b => b.Prepare());
     }
 
     public List<StaticChunk> Chunks => chunks;
@@ -81,6 +86,34 @@ internal sealed class StaticBatcher : IDisposable
     /// active renderers not merged yet (every active renderer outside the chunks must be among them).
     /// </summary>
     public void Sync(IReadOnlyList<MeshRenderer> candidates)
+    {
+        SendPrepared();
+        Sync(candidates, onWorkers: false);
+    }
+
+    /// <summary>
+    /// Merges the active scene's static renderers as the first <see cref="Sync()"/> would, chunks on several
+    /// threads at once, and leaves the geometry unsent: no OpenGL call, so the thread that loaded the scene can
+    /// do it while the window opens. Nothing else may touch the scene meanwhile; <see cref="SendPrepared"/> (or
+    /// the next <see cref="Sync()"/>) on the window thread sends it. For a batcher that holds nothing sent yet.
+    /// </summary>
+    public void Prepare()
+    {
+        if (chunks.Count > 0 && !unsent) throw new InvalidOperationException("Prepare merges a scene's first chunks, before any is sent.");
+        Sync(MeshRenderer.ActiveRenderers, onWorkers: true);
+        unsent = true;
+    }
+
+    /// <summary>Sends what <see cref="Prepare"/> merged to the card. Window thread only.</summary>
+    public void SendPrepared()
+    {
+        if (!unsent) return;
+        unsent = false;
+        foreach (var chunk in chunks)
+            foreach (var part in chunk.Parts) part.Send();
+    }
+
+    private void Sync(IReadOnlyList<MeshRenderer> candidates, bool onWorkers)
     {
         if (scene != SceneManager.ActiveScene)
         {
@@ -128,8 +161,12 @@ internal sealed class StaticBatcher : IDisposable
             entries.RemoveAt(entries.Count - 1);
             OnLeave(entry.Renderer);
         }
-        foreach (var chunk in chunks)
-            if (chunk.Dirty) chunk.Rebuild(buffers, upload);
+        if (onWorkers) MergeOnWorkers();
+        else
+        {
+            foreach (var chunk in chunks)
+                if (chunk.Dirty) chunk.Rebuild(buffers, upload);
+        }
 
         foreach (var (key, chunk) in byKey)
             if (chunk.MemberCount == 0) emptyKeys.Add(key);
@@ -144,6 +181,24 @@ internal sealed class StaticBatcher : IDisposable
             }
             emptyKeys.Clear();
         }
+    }
+
+    /// <summary>The dirty chunks merged at once on the thread pool, each worker with its own buffers; the places are read first, here.</summary>
+    private void MergeOnWorkers()
+    {
+        dirty.Clear();
+        foreach (var chunk in chunks)
+        {
+            if (!chunk.Dirty) continue;
+            chunk.ReadPlaces();
+            dirty.Add(chunk);
+        }
+        Parallel.For(0, dirty.Count, static () => new MergeBuffers(), (i, _, b) =>
+        {
+            dirty[i].Merge(b, prepare);
+            return b;
+        }, static _ => { });
+        dirty.Clear();
     }
 
     private void OnLeave(MeshRenderer r)
@@ -206,6 +261,7 @@ internal sealed class StaticBatcher : IDisposable
         leaves.Clear();
         solo.Clear();
         syncedStaticFlags = -1;
+        unsent = false;
         MembershipVersion++;
     }
 }
