@@ -36,10 +36,19 @@ internal sealed class BackgroundSceneLoad
         thread.Start();
     }
 
-    /// <summary>Waits for the scene; what failed in the load is thrown here, on the main thread, as if it had loaded there.</summary>
-    public void Finish()
+    /// <summary>How often the waiting main thread looks up from the load for its own share of the work.</summary>
+    private const int PollMs = 2;
+
+    /// <summary>
+    /// Waits for the scene, doing <paramref name="meanwhile"/> (window-thread work the load hands over as it goes,
+    /// touching no game state) every few milliseconds; what failed in the load is thrown here, on the main thread,
+    /// as if it had loaded there.
+    /// </summary>
+    public void Finish(Action? meanwhile = null)
     {
-        thread.Join();
+        if (meanwhile == null) thread.Join();
+        else
+            while (!thread.Join(PollMs)) meanwhile();
         failure?.Throw();
     }
 

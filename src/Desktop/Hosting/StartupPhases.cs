@@ -26,6 +26,8 @@ public sealed class StartupPhases
     public const string PhysicsSettle = "physics_settle";
     /// <summary>The static geometry merged into the renderer's chunks on the load's thread, ready to send (window only).</summary>
     public const string StaticMerge = "static_merge";
+    /// <summary>The course map built from the scene on the load's thread (window only).</summary>
+    public const string MapBuild = "map_build";
     /// <summary>The merged static geometry sent to the card on the window thread, before the first frame (window only).</summary>
     public const string StaticUpload = "static_upload";
     /// <summary>From the end of the load to the end of the first simulated frame (where <c>startup_ms</c> is taken).</summary>

@@ -48,13 +48,25 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        // The load also merges the static geometry, so the first frame has only the send to the card left of it.
+        // The load also merges the static geometry and builds the map, so the first frame has only the send to the card left of it.
         var batcher = new StaticBatcher();
         var load = new BackgroundSceneLoad(sim, scene, t, () =>
         {
+            // The merge reads only meshes once the places are taken, so the map (which reads the scene) is built alongside.
             double merge = StartupPhases.SinceProcessStart();
             batcher.Prepare();
-            startup.End(StartupPhases.StaticMerge, merge);
+            Parallel.Invoke(
+                () =>
+                {
+                    batcher.MergePrepared();
+                    startup.End(StartupPhases.StaticMerge, merge);
+                },
+                () =>
+                {
+                    double map = StartupPhases.SinceProcessStart();
+                    Play.PrepareMap();
+                    startup.End(StartupPhases.MapBuild, map);
+                });
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(keeper.WindowFlags());
@@ -88,7 +100,8 @@ public static partial class WindowHost
         int code = ExitCodes.Ok;
         try
         {
-            load.Finish();
+            // Chunks merged reach the card while the others are merged; the rest goes after the load.
+            load.Finish(Renderer.SendMerged);
             double upload = StartupPhases.SinceProcessStart();
             Renderer.SendPrepared();
             startup.End(StartupPhases.StaticUpload, upload);

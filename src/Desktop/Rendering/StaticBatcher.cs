@@ -60,6 +60,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Func<MergeBuffers, GpuMesh?> prepare;
     private readonly List<StaticChunk> dirty = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<StaticChunk> merged = new();
     private bool unsent;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
@@ -88,27 +89,56 @@ internal sealed class StaticBatcher : IDisposable
     public void Sync(IReadOnlyList<MeshRenderer> candidates)
     {
         SendPrepared();
+        dirty.Clear();
         Sync(candidates, onWorkers: false);
     }
 
     /// <summary>
-    /// Merges the active scene's static renderers as the first <see cref="Sync()"/> would, chunks on several
-    /// threads at once, and leaves the geometry unsent: no OpenGL call, so the thread that loaded the scene can
-    /// do it while the window opens. Nothing else may touch the scene meanwhile; <see cref="SendPrepared"/> (or
-    /// the next <see cref="Sync()"/>) on the window thread sends it. For a batcher that holds nothing sent yet.
+    /// Takes in the active scene's static renderers as the first <see cref="Sync()"/> would and reads their
+    /// places, without merging or any OpenGL call, so the thread that loaded the scene can do it while the window
+    /// opens; nothing else may touch the scene meanwhile. <see cref="MergePrepared"/> then merges, and
+    /// <see cref="SendPrepared"/> (or the next <see cref="Sync()"/>) sends on the window thread. For a batcher
+    /// that holds nothing sent yet.
     /// </summary>
     public void Prepare()
     {
-        if (chunks.Count > 0 && !unsent) throw new InvalidOperationException("Prepare merges a scene's first chunks, before any is sent.");
+        if (chunks.Count > 0 && !unsent) throw new InvalidOperationException("Prepare takes in a scene's first chunks, before any is sent.");
         Sync(MeshRenderer.ActiveRenderers, onWorkers: true);
         unsent = true;
     }
 
-    /// <summary>Sends what <see cref="Prepare"/> merged to the card. Window thread only.</summary>
+    /// <summary>
+    /// Merges the chunks <see cref="Prepare"/> took in, several at once on the thread pool, each worker with its
+    /// own buffers, into geometry ready to send. It reads only the meshes and the places read before, so other
+    /// readers of the scene may run alongside, as long as no mesh changes.
+    /// </summary>
+    public void MergePrepared()
+    {
+        Parallel.For(0, dirty.Count, static () => new MergeBuffers(), (i, _, b) =>
+        {
+            dirty[i].Merge(b, prepare);
+            merged.Enqueue(dirty[i]);
+            return b;
+        }, static _ => { });
+        dirty.Clear();
+    }
+
+    /// <summary>
+    /// Sends the chunks <see cref="MergePrepared"/> has finished so far, while it goes on with the others (the
+    /// window thread, waiting for the load, does this meanwhile). Window thread only.
+    /// </summary>
+    public void SendMerged()
+    {
+        while (merged.TryDequeue(out var chunk))
+            foreach (var part in chunk.Parts) part.Send();
+    }
+
+    /// <summary>Sends what <see cref="Prepare"/> took in and <see cref="MergePrepared"/> merged to the card, once both are done. Window thread only.</summary>
     public void SendPrepared()
     {
         if (!unsent) return;
         unsent = false;
+        merged.Clear();
         foreach (var chunk in chunks)
             foreach (var part in chunk.Parts) part.Send();
     }
@@ -161,7 +191,7 @@ internal sealed class StaticBatcher : IDisposable
             entries.RemoveAt(entries.Count - 1);
             OnLeave(entry.Renderer);
         }
-        if (onWorkers) MergeOnWorkers();
+        if (onWorkers) ReadPlacesForWorkers();
         else
         {
             foreach (var chunk in chunks)
@@ -183,8 +213,8 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The dirty chunks merged at once on the thread pool, each worker with its own buffers; the places are read first, here.</summary>
-    private void MergeOnWorkers()
+    /// <summary>Reads the places of the dirty chunks' members, here on one thread, for <see cref="MergePrepared"/>.</summary>
+    private void ReadPlacesForWorkers()
     {
         dirty.Clear();
         foreach (var chunk in chunks)
@@ -193,12 +223,6 @@ internal sealed class StaticBatcher : IDisposable
             chunk.ReadPlaces();
             dirty.Add(chunk);
         }
-        Parallel.For(0, dirty.Count, static () => new MergeBuffers(), (i, _, b) =>
-        {
-            dirty[i].Merge(b, prepare);
-            return b;
-        }, static _ => { });
-        dirty.Clear();
     }
 
     private void OnLeave(MeshRenderer r)

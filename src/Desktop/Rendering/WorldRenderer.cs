@@ -48,6 +48,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Sends to the card the static chunks the load merged (before the first frame, so that it draws at once).</summary>
     internal void SendPrepared() => batcher.SendPrepared();
 
+    /// <summary>Sends to the card the static chunks the load has merged so far (while it merges the rest).</summary>
+    internal void SendMerged() => batcher.SendMerged();
+
     /// <summary>The texture cache, shared with 2D drawing (interface images, mirror textures on screen).</summary>
     public GpuTextures Textures => textures;
 
