@@ -19,11 +19,13 @@ public static class DebugStringWidget
     /// opens (640 x 360), and 75 on most others.
     /// </summary>
     public const float BANNER_ROOM = 106f;
+    /// <summary>The text's height in reference pixels (four lines).</summary>
+    public const float HEIGHT = 84f;
 
     public static DebugString Add(VehicleManager manager)
     {
         var canvas = Widgets.Canvas(CANVAS, SORT_ORDER);
-        var text = Widgets.Label(canvas.Transform, NAME, "", Widgets.TopCentre, new(0, -BANNER_ROOM), new(340, 84), 22);
+        var text = Widgets.Label(canvas.Transform, NAME, "", Widgets.TopCentre, new(0, -BANNER_ROOM), new(340, HEIGHT), 22);
         text.Alignment = TextAlignment.Center;
         var debug = text.GameObject.AddComponent<DebugString>();
         debug.vehicleManager = manager;

@@ -106,10 +106,10 @@ internal static class AccessRoad
         // A wall closes the ramp's upper end, behind the start.
         var first = samples[0];
         var back = new Vector3(first.Side.Z, 0, -first.Side.X);
-        foreach (var mb in new[] { walls, col })
+        foreach (var (mb, height) in new[] { (walls, wallHeight), (col, BarrierCollision.HEIGHT) })
             PieceParts.Quad(mb, first.Position + first.Side * (HALF_WIDTH + wallWidth), first.Position - first.Side * (HALF_WIDTH + wallWidth),
-                first.Position - first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, wallHeight, 0),
-                first.Position + first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, wallHeight, 0), -back);
+                first.Position - first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, height, 0),
+                first.Position + first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, height, 0), -back);
         // Coarse collision: every fourth sample.
         for (int i = 0; i < samples.Count - 1; i += 4)
         {
@@ -117,7 +117,7 @@ internal static class AccessRoad
             Quad(col, a, b, -HALF_WIDTH - wallWidth, 0, HALF_WIDTH + wallWidth, 0, Vector3.UnitY);
             if (i + 4 < wallEnd)
                 foreach (float s in new[] { -1f, 1f })
-                    Quad(col, a, b, s * HALF_WIDTH, 0, s * HALF_WIDTH, wallHeight, -s * a.Side);
+                    Quad(col, a, b, s * HALF_WIDTH, 0, s * HALF_WIDTH, BarrierCollision.HEIGHT, -s * a.Side);
         }
         Parts.Visual(root.Transform, "Road", top.ToMesh("access_asphalt"), RoadMaterials.Asphalt);
         Parts.Visual(root.Transform, "Lines", lines.ToMesh("access_paint"), RoadMaterials.YellowPaint);

@@ -85,8 +85,9 @@ public sealed class DeadEndBarriers : Behaviour
         Parts.Visual(obj.Transform, "Barrier", BarrierMesh, RoadMaterials.Concrete).Transform.LocalScale = scale;
         Parts.Visual(obj.Transform, "Stripes", StripesMesh, RoadMaterials.ReflectiveSign).Transform.LocalScale = scale;
         var box = obj.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.6f, 0);
-        box.Size = new Vector3(width, 1.2f, 1f);
+        // As high as the rails' collision, so a truck's body meets it rather than its wheels climbing it.
+        box.Center = new Vector3(0, BarrierCollision.HEIGHT / 2, 0);
+        box.Size = new Vector3(width, BarrierCollision.HEIGHT, 1f);
         WarningLights.Add(parent, "WarningLight", position + Vector3.UnitY * 1.2f, outward, 1.1f);
     }
 

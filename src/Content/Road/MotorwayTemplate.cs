@@ -79,6 +79,9 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
 
         mesher.Strip(col, -HALF_WIDTH, 0, HALF_WIDTH, 0, colSegs, 0, 1);
         mesher.Bar(col, -0.3f, 0.3f, 0, 0.8f, 0, 1, colSegs);
+        // The median's faces reach on up, bare, so a truck meets them with its body.
+        mesher.Strip(col, -0.3f, 0.8f, -0.3f, BarrierCollision.HEIGHT, colSegs, -1, 0);
+        mesher.Strip(col, 0.3f, 0.8f, 0.3f, BarrierCollision.HEIGHT, colSegs, 1, 0);
     }
 
     /// <summary>Walls, rails, panels or slopes on both edges, each with its collision.</summary>
@@ -110,7 +113,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
                     mesher.Strip(other, edge, 0, foot, -40f, segs, side, 1);
                     mesher.Strip(col, edge, 0, foot, -40f, colSegs, side, 1);
                     mesher.Bar(concrete, side > 0 ? 14.7f : -14.9f, side > 0 ? 14.9f : -14.7f, 0.45f, 0.8f, 0, 1, segs);
-                    mesher.Strip(col, side * 14.7f, 0, side * 14.7f, 0.8f, colSegs, -side, 0);
+                    mesher.Strip(col, side * 14.7f, 0, side * 14.7f, BarrierCollision.HEIGHT, colSegs, -side, 0);
                     break;
                 case MotorwayKind.NoWall:
                     break;
@@ -158,7 +161,7 @@ internal sealed class MotorwayTemplate(string name, MotorwayPath path, MotorwayK
     {
         float s0 = MathF.Min(innerS, side * HALF_WIDTH), s1 = MathF.Max(innerS, side * HALF_WIDTH);
         mesher.Bar(concrete, s0, s1, 0, height, 0, 1, segs);
-        mesher.Strip(col, innerS, 0, innerS, height, colSegs, -side, 0);
+        mesher.Strip(col, innerS, 0, innerS, MathF.Max(height, BarrierCollision.HEIGHT), colSegs, -side, 0);
         mesher.Strip(col, s0, height, s1, height, colSegs, 0, 1);
     }
 

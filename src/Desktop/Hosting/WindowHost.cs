@@ -69,6 +69,7 @@ public static partial class WindowHost
                 });
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibFileWrites.Install();
         Raylib.SetConfigFlags(keeper.WindowFlags());
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Truck Game");
         if (!Raylib.IsWindowReady())
@@ -221,7 +222,8 @@ public static partial class WindowHost
         var directory = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
+        bool ok;
+        using (RaylibFileWrites.Allowed()) ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!ok) error.WriteLine($"error: could not write the screenshot '{path}'");
         return ok;

@@ -91,6 +91,9 @@ public sealed class MyCarControl : MyCarControlMap1Tmp
         if (root == null) return;
         var nearest = root.GetNearestIndex(Transform.Position);
         var p = nearest.Next.Count > 0 ? nearest.Next[0] : nearest;
+        // The path's traffic drives these points: on along the path to one no vehicle stands on.
+        for (int walked = 0; walked < MAX_RESET_WALK && reader!.NearAnyVehicle(p.Pos, PathPointReader.RESET_CLEARANCE) && p.Next.Count > 0; walked++)
+            p = p.Next[0];
         PlaceAtRest(p.Pos + Vector3.UnitY, p.Next.Count > 0 ? EarlierTrafficLaunch.Facing(p.Pos, p.Next[0].Pos) : Heading());
     }
 
@@ -100,7 +103,21 @@ public sealed class MyCarControl : MyCarControlMap1Tmp
         var nearest = road?.GetNeartestPathNode(Transform.Position);
         if (nearest == null) return;
         var p = nearest.Next[0];
+        // The lanes' traffic drives these nodes: on along the lane to one no vehicle stands on.
+        var traffic = GameObject.Find("NpcVehicleSpawner")?.GetComponent<NpcVehicleSpawner>()?.AllNpsCars;
+        for (int walked = 0; walked < MAX_RESET_WALK && traffic != null && NearAny(traffic, p.Pos) && p.Next.Count > 0 && p.Next[0].Prev.Count > 0; walked++)
+            p = p.Next[0];
         var from = p.Prev[0];
         PlaceAtRest(p.Pos, from != p ? EarlierTrafficLaunch.Facing(from.Pos, p.Pos) : Heading());
+    }
+
+    /// <summary>How many points or nodes on a reset walks past traffic at most before it stops where it is.</summary>
+    private const int MAX_RESET_WALK = 400;
+
+    private static bool NearAny(List<NpcVehicleHandler2> traffic, Vector3 p)
+    {
+        for (int i = 0; i < traffic.Count; i++)
+            if (Vector3.Distance(traffic[i].Pos, p) < PathPointReader.RESET_CLEARANCE) return true;
+        return false;
     }
 }

@@ -37,6 +37,7 @@ public partial class MyCarControlMap1Tmp
         return forward.LengthSquared() < 1e-8f ? Quaternion.Identity : Rotations.LookRotation(forward, Vector3.UnitY);
     }
 
+    /// <summary>Puts the truck at the pose, at rest: its body's motion and its wheels' spin and torques zeroed.</summary>
     protected void PlaceAtRest(Vector3 position, Quaternion rotation)
     {
         Transform.SetPositionAndRotation(position, rotation);
@@ -44,5 +45,8 @@ public partial class MyCarControlMap1Tmp
         if (rigidbody == null) return;
         rigidbody.Velocity = Vector3.Zero;
         rigidbody.AngularVelocity = Vector3.Zero;
+        // Wheels left turning would drive the truck off again as soon as it touches the road.
+        foreach (var wheel in rigidbody.GameObject.GetComponentsInChildren<WheelCollider>(true))
+            if (wheel.AttachedRigidbody == rigidbody) wheel.ResetMotion();
     }
 }

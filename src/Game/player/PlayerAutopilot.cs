@@ -99,21 +99,22 @@ public sealed class PlayerAutopilot : Behaviour
         {
             ReleaseAll();
             boundTo = null;
+            lastPosition = null;
             return;
         }
+        float speedKmH = ride.Controller.Vel;
         if (boundTo != ride)
         {
-            advisor.Init(ride, ride.Controller, road, Player!.VehicleManager);
             boundTo = ride;
             var own = ride.Controller.Transform;
             rearMarker = own.Find("Direction/Start");
             frontMarker = own.Find("Direction/End");
             axleMarker = ride.Vehicle?.Transform.Find("FrontShaftCenter");
-            lanelessDriver.End();
-            servedEnd = null;
-            servedBy = null;
+            Acquire(ride);
         }
-        float speedKmH = ride.Controller.Vel;
+        // A truck moved by a reset or a scene (a jump its speed cannot make) starts afresh from where it stands.
+        else if (ride.Vehicle != null && Jumped(ride.Vehicle.Transform.Position, speedKmH)) Acquire(ride);
+        lastPosition = ride.Vehicle?.Transform.Position;
         tankEmpty = !(ride.Controller.Gas > 0f);
         Refuel(ride.Controller.Gas);
         if (lanelessDriver.Road == null)
@@ -138,6 +139,27 @@ public sealed class PlayerAutopilot : Behaviour
             return;
         }
         Press(Decide(speedKmH, step.throttle, step.brake, step.steering, antiStuck: false, laneEndServed: true));
+    }
+
+    /// <summary>A move in one frame at least this long (m) is a jump, whatever the speed.</summary>
+    public const float JUMP_DISTANCE = 5f;
+    private Vector3? lastPosition;
+
+    /// <summary>Whether the truck moved further since the last frame than twice its speed carries it (and 5 m).</summary>
+    private bool Jumped(Vector3 position, float speedKmH)
+    {
+        if (lastPosition is not { } last) return false;
+        float reach = MathF.Max(JUMP_DISTANCE, 2f * MathF.Abs(speedKmH) / 3.6f * Time.DeltaTime);
+        return Vector3.Distance(position, last) > reach;
+    }
+
+    /// <summary>Takes up the lane nearest the truck as at the start: a road without lanes and a served lane end are dropped.</summary>
+    private void Acquire(VehicleHandler ride)
+    {
+        advisor.Init(ride, ride.Controller!, road!, Player!.VehicleManager);
+        lanelessDriver.End();
+        servedEnd = null;
+        servedBy = null;
     }
 
     /// <summary>

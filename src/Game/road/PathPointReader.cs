@@ -22,6 +22,8 @@ public sealed class PathPointReader : Behaviour
     public const float MAX_DISTANCE = 450f;
     public const float RETIRE_DISTANCE = 500f;
     public const string COUNTER = "path_traffic_vehicles";
+    /// <summary>How far from every path vehicle's body a reset puts the player's truck: a truck and trailer's length.</summary>
+    public const float RESET_CLEARANCE = 25f;
 
     private readonly PathPoint?[] root = new PathPoint?[3];
     private readonly List<PathPoint>[] all = [new(), new(), new()];
@@ -83,10 +85,13 @@ public sealed class PathPointReader : Behaviour
         }
     }
 
-    private bool NearAnyVehicle(Vector3 p)
+    private bool NearAnyVehicle(Vector3 p) => NearAnyVehicle(p, MIN_SPACING);
+
+    /// <summary>Whether a path vehicle's body stands within <paramref name="distance"/> of <paramref name="p"/>.</summary>
+    public bool NearAnyVehicle(Vector3 p, float distance)
     {
         for (int i = 0; i < allNpsCars.Count; i++)
-            if (Vector3.Distance(allNpsCars[i].Pos, p) < MIN_SPACING) return true;
+            if (Vector3.Distance(allNpsCars[i].Pos, p) < distance) return true;
         return false;
     }
 

@@ -58,7 +58,6 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
 
     protected override void Update()
     {
-        RepeatLostLaunches();
         SpawnStep();
         watch.Tick(allSpawndSelfVehicles, vehicleManager);
         PublishCounters();
@@ -182,7 +181,6 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         StopBodies(handler);
         float launch = MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler));
         handler.ApplySpeed(launch);
-        Launching(handler, launch);
 
         vehicleManager!.AllVehicles.Add(handler);
         allSpawndSelfVehicles.Add(handler);
@@ -265,42 +263,6 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         float length2 = ab.LengthSquared();
         float t = length2 > 1e-9f ? Math.Clamp(Vector3.Dot(ap, ab) / length2, 0f, 1f) : 0f;
         return (ap - t * ab).Length();
-    }
-
-    /// <summary>Frames after a placement in which a launch lost to the body falling asleep is pushed again.</summary>
-    public const int LAUNCH_WATCH_FRAMES = 6;
-    private readonly List<(VehicleHandler handler, float launchKmH, int frames)> launching = new(MAX_VEHICLE_NUM);
-
-    private void Launching(VehicleHandler handler, float launchKmH)
-    {
-        if (MathF.Abs(launchKmH) > LOST_LAUNCH_KMH) launching.Add((handler, launchKmH, LAUNCH_WATCH_FRAMES));
-    }
-
-    /// <summary>Below this speed (km/h) a launch is too small to count as lost.</summary>
-    private const float LOST_LAUNCH_KMH = 1f;
-    private const float LOST_LAUNCH_SPEED = LOST_LAUNCH_KMH / 3.6f;
-
-    /// <summary>
-    /// A pooled body that slept when it was retired can be put to sleep again by the physics world in its first
-    /// steps back, which zeroes its velocity: the launch is lost and the vehicle stands in a running lane (a
-    /// truck doing 130 km/h ran into one). In the first frames after a placement a body found asleep, and so at
-    /// rest, gets its launch again.
-    /// </summary>
-    private void RepeatLostLaunches()
-    {
-        for (int i = launching.Count - 1; i >= 0; i--)
-        {
-            var (handler, launch, frames) = launching[i];
-            var body = handler.RigidbodyObj;
-            if (frames <= 0 || body == null || !allSpawndSelfVehicles.Contains(handler))
-            {
-                launching.RemoveAt(i);
-                continue;
-            }
-            // Asleep with its velocity kept is a body still waking up: pushing it again would double the launch.
-            if (body.IsSleeping && body.Velocity.LengthSquared() < LOST_LAUNCH_SPEED * LOST_LAUNCH_SPEED) handler.ApplySpeed(launch);
-            launching[i] = (handler, launch, frames - 1);
-        }
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);

@@ -320,9 +320,16 @@ public sealed class Rigidbody : Component
         bool wasIn = InWorld;
         Vector3 v = wasIn ? body!.Velocity.ToNumerics() : velocity;
         Vector3 av = wasIn ? body!.AngularVelocity.ToNumerics() : angularVelocity;
+        // A pooled body coming back from its park (not one made just now).
+        bool fromPark = body != null && !wasIn;
         RemoveShapes(w);
         body ??= w.CreateBody(this);
         body.MotionType = MotionType.Dynamic;
+        // A body parked while it moved keeps Jitter2's awake flag for a step or two, and waking a body that has the
+        // flag does nothing: placed again then, its island stays out of the simulation, it does not move in its
+        // first step and is put to sleep with its velocity zeroed. Put it properly to sleep first, so the wake
+        // below takes it into the very next step with a fresh sleep timer.
+        if (fromPark && body.IsActive && body.Island.Bodies.Count == 1) w.World.ForceSleepIsland(body.Island);
         body.Damping = (0f, 0.002f);
         ApplySleep();
         body.AffectedByGravity = useGravity;

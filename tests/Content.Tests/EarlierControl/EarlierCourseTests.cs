@@ -153,4 +153,40 @@ public sealed class EarlierCourseTests(ITestOutputHelper output) : CourseSession
         Assert.Equal(p.Pos + Vector3.UnitY, car.Transform.Position);
         Assert.Empty(ErrorLog.Messages);
     }
+
+    /// <summary>
+    /// R driven at speed right behind a path vehicle: the truck used to land on the next path point, inside that
+    /// vehicle, and leave the advert at 52 km/h with its wheels still turning. It stands clear of the traffic, at rest.
+    /// </summary>
+    [Fact]
+    public void SampleScene_ResetAtSpeedBehindTraffic_StandsClearOfIt_AtRest()
+    {
+        ErrorLog.Output = TextWriter.Null;
+        SceneManager.Start(SampleScene.Name);
+        Step(20 * 60);
+        var reader = GameObject.Find(PathPointReader.OBJECT_NAME)!.GetComponent<PathPointReader>()!;
+        var npc = reader.AllNpsCars.First(h => h.Pos != Vector3.Zero);
+        var car = PlayerCar;
+        var control = car.GetComponent<MyCarControl>()!;
+        // Just behind the vehicle on its path, driving at speed.
+        var points = Enumerable.Range(0, 3).Select(reader.All).OrderBy(a => a.Count == 0 ? float.MaxValue : a.Min(p => Vector3.Distance(p.Pos, npc.Pos))).First();
+        int at = Enumerable.Range(0, points.Count).MinBy(i => Vector3.Distance(points[i].Pos, npc.Pos));
+        var behind = points[(at + points.Count - 1) % points.Count].Pos;
+        car.Transform.SetPositionAndRotation(behind + Vector3.UnitY, EarlierTrafficLaunch.Facing(behind, points[at].Pos));
+        Hold(60, Key.W);
+        control.ResetHere();
+        Assert.NotNull(MobileAds.Showing);
+        float clearance = reader.AllNpsCars.Min(h => Vector3.Distance(h.Pos, car.Transform.Position));
+        Assert.True(clearance >= PathPointReader.RESET_CLEARANCE, $"the reset truck stands {clearance:0.0} m from a path vehicle");
+        var wheels = car.GetComponentsInChildren<WheelCollider>();
+        Assert.All(wheels, w => Assert.Equal(0f, w.Rpm));
+        // W let go: it drops the metre onto the road, then stays where it landed (the path's traffic still
+        // drives the path and will come up behind it some seconds later).
+        Hold(60);
+        var landed = car.Transform.Position;
+        Hold(30);
+        float drift = Vector2.Distance(new(landed.X, landed.Z), new(car.Transform.Position.X, car.Transform.Position.Z));
+        Assert.True(drift < 0.1f, $"the reset truck moves off: {drift:0.00} m in 0.5 s, {control.SpeedKmH:0.0} km/h");
+        Assert.True(car.Transform.Up.Y > 0.95f, "the reset truck stands upright");
+    }
 }

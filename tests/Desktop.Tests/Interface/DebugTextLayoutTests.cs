@@ -48,7 +48,7 @@ public sealed class DebugTextLayoutTests : IDisposable
         var sign = DriveHud.SignAndGearBounds(DriveHud.ChaseSignCentre(meter, stripBottom, unit), unit);
         others.Add(("speed sign and gear", FromWindow(sign.X, sign.Y, sign.Width, sign.Height, height)));
         others.Add(("top banner", new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect));
-        others.Add(("F3 frame-rate line", FromWindow(0, 0, 400, 40, height)));
+        others.Add(("F3 frame-rate line", FrameRateLineLayoutTests.LineRect()));
         // The minimap keeps to its corner's column, below the buttons of the top-right corner.
         var minimap = MapOverlay.MinimapRect(unit);
         float underButtons = drive.GetComponentsInChildren<Button>(true)

@@ -96,8 +96,12 @@ public sealed class WindowSmokeTests
         Assert.True(line > (to.X - from.X) / 2, $"the line from {from} to {to}: {line} magenta pixels");
         int wire = shot.Count(sphere.X - 80, sphere.Y - 80, sphere.X + 80, sphere.Y + 80, IsCyan);
         Assert.True(wire > 100, $"the sphere around {sphere}: {wire} cyan pixels");
-        int text = shot.Count(0, 0, 400, 40, IsWhite);
-        Assert.True(text > 100, $"the frame-rate line in the top left: {text} white pixels");
+        // At the top centre, under the place of a course's diagnostics text (this scene has none): 194 to 222 px
+        // down on a 1280 x 720 window.
+        int text = shot.Count(shot.Width / 2 - 220, 180, shot.Width / 2 + 220, 240, IsWhite);
+        int corner = shot.Count(0, 0, 400, 40, IsWhite);
+        Assert.True(corner < 20, $"the frame-rate line still in the top left: {corner} white pixels");
+        Assert.True(text > 100, $"the frame-rate line at the top centre: {text} white pixels");
     }
 
     [LinuxFact]

@@ -102,7 +102,7 @@ internal static class RibbonMesher
     private static void RailCollision(MeshBuilder col, RibbonSample a, RibbonSample b, float side)
     {
         float sa = side * (a.HalfWidth + SHOULDER), sb = side * (b.HalfWidth + SHOULDER);
-        Strip(col, a, b, sa, sb, -0.3f, sa, sb, 1.0f, -side * a.Right);
+        Strip(col, a, b, sa, sb, -0.3f, sa, sb, BarrierCollision.HEIGHT, -side * a.Right);
     }
 
     /// <summary>Grass slopes from both outer edges down to the ground.</summary>

@@ -178,7 +178,7 @@ public sealed class TurningArea
         PieceParts.Quad(steel, Lift(a, 0.85f), Lift(b, 0.85f), Lift(b + o, 0.85f), Lift(a + o, 0.85f), Vector3.UnitY);
         PieceParts.Quad(steel, Lift(a + o, 0.5f), Lift(b + o, 0.5f), Lift(b + o, 0.85f), Lift(a + o, 0.85f), outward);
         steel.AddBox(Lift(a + o / 2, 0.4f), new Vector3(0.12f, 0.8f, 0.12f), BoxFaces.All & ~BoxFaces.Bottom);
-        PieceParts.Quad(col, Lift(a, -0.3f), Lift(b, -0.3f), Lift(b, 1.0f), Lift(a, 1.0f), -outward);
+        PieceParts.Quad(col, Lift(a, -0.3f), Lift(b, -0.3f), Lift(b, BarrierCollision.HEIGHT), Lift(a, BarrierCollision.HEIGHT), -outward);
     }
 
     private static void Side(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 outward) =>
