@@ -34,25 +34,39 @@ internal static unsafe class Draw2D
     /// <summary>The size of a text at a font size, in pixels.</summary>
     public static Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Rendering.Utf8Text.Encode(text)) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = Rendering.Utf8Text.Encode(text)) return Measure((sbyte*)p, size);
     }
 
     /// <summary>Draws text with its top-left corner at a point of raylib's y-down space (inside a local frame or not).</summary>
     public static void Text(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
-        fixed (byte* p = Rendering.Utf8Text.Encode(text)) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, topLeft, size, Spacing(size), color);
+        fixed (byte* p = Rendering.Utf8Text.Encode(text)) Text((sbyte*)p, topLeft, size, color);
     }
 
     /// <summary>Draws text centred on a point of raylib's y-down space; over the scene a shadow keeps it legible.</summary>
     public static void TextCentred(string text, Vector2 centre, float size, Raylib_cs.Color color, bool shadow = true)
     {
-        var extent = Measure(text, size);
-        var topLeft = new Vector2(MathF.Round(centre.X - extent.X * 0.5f), MathF.Round(centre.Y - extent.Y * 0.5f));
-        if (shadow) Shadowed(text, topLeft, size, color);
-        else Text(text, topLeft, size, color);
+        // Encoded once for the measure and both draws.
+        fixed (byte* p = Rendering.Utf8Text.Encode(text))
+        {
+            var extent = Measure((sbyte*)p, size);
+            var topLeft = new Vector2(MathF.Round(centre.X - extent.X * 0.5f), MathF.Round(centre.Y - extent.Y * 0.5f));
+            if (shadow) Shadowed((sbyte*)p, topLeft, size, color);
+            else Text((sbyte*)p, topLeft, size, color);
+        }
     }
 
     public static void Shadowed(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Rendering.Utf8Text.Encode(text)) Shadowed((sbyte*)p, topLeft, size, color);
+    }
+
+    private static Vector2 Measure(sbyte* text, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size));
+
+    private static void Text(sbyte* text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
+        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft, size, Spacing(size), color);
+
+    private static void Shadowed(sbyte* text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         float offset = MathF.Max(1f, MathF.Round(size / 14f));
         Text(text, topLeft + new Vector2(offset, offset), size, new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.6f)));

@@ -44,8 +44,8 @@ internal static class InterfacePainter
     private static void DrawImage(Image image, GpuTextures? textures, float alpha)
     {
         var color = RaylibConvert.ToRaylib(image.Color with { A = image.Color.A * alpha });
-        Layout(image, out var pivot, out var size, out var origin);
-        Draw2D.BeginLocal(pivot, image.ScreenRotation);
+        Layout(image, out var pivot, out var size, out var origin, out float rotation);
+        Draw2D.BeginLocal(pivot, rotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
         if (image.Texture != null && textures != null)
         {
@@ -60,13 +60,13 @@ internal static class InterfacePainter
 
     private static void DrawButton(Button button, float scale, float alpha)
     {
-        Layout(button, out var pivot, out var size, out var origin);
+        Layout(button, out var pivot, out var size, out var origin, out float rotation);
         var fill = button.IsHeld ? button.PressedColor : button.Color;
         var label = button.LabelColor;
         if (!button.Interactable) alpha *= 0.5f;
         fill = fill with { A = fill.A * alpha };
         label = label with { A = label.A * alpha };
-        Draw2D.BeginLocal(pivot, button.ScreenRotation);
+        Draw2D.BeginLocal(pivot, rotation);
         var local = new Rectangle(-origin.X, -origin.Y, size.X, size.Y);
         Shape(button.Shape, local, RaylibConvert.ToRaylib(fill));
         Outline(button.Shape, local, RaylibConvert.ToRaylib(label with { A = label.A * (button.IsHeld ? 0.9f : 0.45f) }), MathF.Max(1f, 2f * scale));
@@ -79,7 +79,7 @@ internal static class InterfacePainter
     private static void DrawText(Text text, float scale)
     {
         if (text.Value.Length == 0) return;
-        Layout(text, out var pivot, out var size, out var origin);
+        Layout(text, out var pivot, out var size, out var origin, out float rotation);
         float fontSize = MathF.Round(text.FontSize * scale);
         var extent = Draw2D.Measure(text.Value, fontSize);
         float x = text.Alignment switch
@@ -89,7 +89,7 @@ internal static class InterfacePainter
             _ => -origin.X + (size.X - extent.X) * 0.5f,
         };
         float y = -origin.Y + (size.Y - extent.Y) * 0.5f;
-        Draw2D.BeginLocal(pivot, text.ScreenRotation);
+        Draw2D.BeginLocal(pivot, rotation);
         Draw2D.Shadowed(text.Value, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, RaylibConvert.ToRaylib(text.Color));
         Draw2D.EndLocal();
     }
@@ -102,11 +102,10 @@ internal static class InterfacePainter
         return MathF.Round(size);
     }
 
-    /// <summary>The element's pivot on screen, its size and the pivot's offset from its top-left corner (y down).</summary>
-    private static void Layout(UIElement e, out Vector2 pivot, out Vector2 size, out Vector2 origin)
+    /// <summary>The element's pivot on screen, its size, the pivot's offset from its top-left corner (y down) and its turn.</summary>
+    private static void Layout(UIElement e, out Vector2 pivot, out Vector2 size, out Vector2 origin, out float rotation)
     {
-        var r = e.ScreenRect;
-        pivot = e.ScreenPivot;
+        e.GetScreenLayout(out var r, out pivot, out rotation);
         size = new Vector2(r.Width, r.Height);
         origin = new Vector2(e.Pivot.X * r.Width, (1f - e.Pivot.Y) * r.Height);
     }

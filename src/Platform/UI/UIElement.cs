@@ -95,6 +95,17 @@ public abstract class UIElement : Behaviour
         }
     }
 
+    /// <summary>
+    /// <see cref="ScreenRect"/>, <see cref="ScreenPivot"/> and <see cref="ScreenRotation"/> from one walk up the
+    /// tree, for a painter that needs all three every frame.
+    /// </summary>
+    public void GetScreenLayout(out Rect rect, out Vector2 pivot, out float rotation)
+    {
+        Layout(out pivot, out var size, out rotation);
+        var min = pivot - Pivot * size;
+        rect = new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
     /// <summary>Whether a screen point falls on the element as drawn, its rotation included.</summary>
     public bool ContainsScreenPoint(Vector2 point)
     {

@@ -66,6 +66,30 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void ScreenLayout_GivesTheRectPivotAndTurnOfTheProperties()
+    {
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        var canvas = MakeCanvas();
+        var wheel = MakeButton(canvas, "wheel", new Vector2(400, 300), new Vector2(200, 200));
+        wheel.Rotation = 30f;
+        var spoke = new GameObject("spoke", wheel.Transform).AddComponent<Image>();
+        spoke.Anchor = new Vector2(1f, 0.5f);
+        spoke.Pivot = new Vector2(0.25f, 0.75f);
+        spoke.Position = new Vector2(-30, 12);
+        spoke.Size = new Vector2(40, 16);
+        spoke.Rotation = 15f;
+
+        spoke.GetScreenLayout(out var rect, out var pivot, out float rotation);
+
+        Assert.Equal(spoke.ScreenRect, rect);
+        Assert.Equal(spoke.ScreenPivot, pivot);
+        Assert.Equal(spoke.ScreenRotation, rotation);
+        Assert.Equal(45f, rotation, 3);
+        Assert.NotEqual(wheel.ScreenPivot, pivot);
+    }
+
+    [Fact]
     public void Rotation_IsTheTransformsZAngle()
     {
         var canvas = MakeCanvas();
