@@ -7,6 +7,8 @@ namespace TruckGame.Desktop;
 /// the main thread opens the window and compiles the shaders. The build, the Starts and the physics settle touch
 /// no window or OpenGL state (meshes and textures reach the card when first drawn), and the main thread touches
 /// no game state meanwhile, so the scene is the one a load on the main thread makes, random numbers and all.
+/// Once the scene is ready the worker runs <c>then</c> (the static geometry merged for the renderer), still
+/// alone with the scene.
 /// </summary>
 internal sealed class BackgroundSceneLoad
 {
@@ -16,11 +18,15 @@ internal sealed class BackgroundSceneLoad
     private readonly Thread thread;
     private ExceptionDispatchInfo? failure;
 
-    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs)
+    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs, Action? then = null)
     {
         thread = new Thread(() =>
         {
-            try { sim.StartScene(scene, sinceMs); }
+            try
+            {
+                sim.StartScene(scene, sinceMs);
+                then?.Invoke();
+            }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, StackBytes)
         {
@@ -30,10 +36,19 @@ internal sealed class BackgroundSceneLoad
         thread.Start();
     }
 
-    /// <summary>Waits for the scene; what failed in the load is thrown here, on the main thread, as if it had loaded there.</summary>
-    public void Finish()
+    /// <summary>How often the waiting main thread looks up from the load for its own share of the work.</summary>
+    private const int PollMs = 2;
+
+    /// <summary>
+    /// Waits for the scene, doing <paramref name="meanwhile"/> (window-thread work the load hands over as it goes,
+    /// touching no game state) every few milliseconds; what failed in the load is thrown here, on the main thread,
+    /// as if it had loaded there.
+    /// </summary>
+    public void Finish(Action? meanwhile = null)
     {
-        thread.Join();
+        if (meanwhile == null) thread.Join();
+        else
+            while (!thread.Join(PollMs)) meanwhile();
         failure?.Throw();
     }
 

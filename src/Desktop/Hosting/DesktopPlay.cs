@@ -31,6 +31,9 @@ internal sealed class DesktopPlay
 
     public bool Paused => pause.Paused;
 
+    /// <summary>Builds the loaded scene's map ahead of its first drawing (see <see cref="MapOverlay.Prepare"/>).</summary>
+    public void PrepareMap() => map.Prepare();
+
     /// <summary>Before the devices are read: what the game may be given this frame.</summary>
     public void BeforeInput()
     {

@@ -27,6 +27,12 @@ public sealed class FrameStats
     public long RetainedBytes => frameMs.Capacity * (long)sizeof(double) + stateHashes.Capacity * 16L;
     public double StartupMs { get; private set; }
 
+    /// <summary>
+    /// In the window, milliseconds from the process start to the first frame shown (<see cref="StartupMs"/> ends
+    /// with the first simulated frame, before its drawing); none headless.
+    /// </summary>
+    public double? FirstPictureMs { get; set; }
+
     /// <summary>The phases of the start-up, the first frame's end included.</summary>
     public StartupPhases Startup { get; } = new();
 
@@ -90,6 +96,7 @@ public sealed class FrameStats
         w.WriteString("scene", scene);
         w.WriteNumber("frames", Frames);
         w.WriteNumber("startup_ms", Math.Round(StartupMs, 1));
+        if (FirstPictureMs is double picture) w.WriteNumber("first_picture_ms", Math.Round(picture, 1));
         Startup.Write(w);
         w.WriteStartObject("frame_ms");
         w.WriteNumber("p50", Math.Round(Percentile(50), 4));

@@ -24,9 +24,15 @@ public sealed class StartupPhases
     public const string SceneStart = "scene_start";
     /// <summary>The physics world taking in the colliders and bodies, the static collision tree included.</summary>
     public const string PhysicsSettle = "physics_settle";
+    /// <summary>The static geometry merged into the renderer's chunks on the load's thread, ready to send (window only).</summary>
+    public const string StaticMerge = "static_merge";
+    /// <summary>The course map built from the scene on the load's thread (window only).</summary>
+    public const string MapBuild = "map_build";
+    /// <summary>The merged static geometry sent to the card on the window thread, before the first frame (window only).</summary>
+    public const string StaticUpload = "static_upload";
     /// <summary>From the end of the load to the end of the first simulated frame (where <c>startup_ms</c> is taken).</summary>
     public const string FirstFrame = "first_frame";
-    /// <summary>The window drawing and showing the first frame (static geometry merged, meshes and textures uploaded, shaders first used).</summary>
+    /// <summary>The window drawing and showing the first frame (meshes and textures uploaded, shaders first used); <c>startup_ms</c> is taken before it, <c>first_picture_ms</c> after.</summary>
     public const string FirstRender = "first_render";
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;

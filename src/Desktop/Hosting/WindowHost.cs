@@ -48,7 +48,26 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        var load = new BackgroundSceneLoad(sim, scene, t);
+        // The load also merges the static geometry and builds the map, so the first frame has only the send to the card left of it.
+        var batcher = new StaticBatcher();
+        var load = new BackgroundSceneLoad(sim, scene, t, () =>
+        {
+            // The merge reads only meshes once the places are taken, so the map (which reads the scene) is built alongside.
+            double merge = StartupPhases.SinceProcessStart();
+            batcher.Prepare();
+            Parallel.Invoke(
+                () =>
+                {
+                    batcher.MergePrepared();
+                    startup.End(StartupPhases.StaticMerge, merge);
+                },
+                () =>
+                {
+                    double map = StartupPhases.SinceProcessStart();
+                    Play.PrepareMap();
+                    startup.End(StartupPhases.MapBuild, map);
+                });
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibFileWrites.Install();
         Raylib.SetConfigFlags(keeper.WindowFlags());
@@ -64,7 +83,7 @@ public static partial class WindowHost
 
         try
         {
-            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"));
+            Renderer = new WorldRenderer(Path.Combine(Resources.AssetRoot, "Shaders"), batcher);
             Renderer.Mirrors = Renderer.Mirrors with { Interval = options.MirrorInterval };
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidOperationException)
@@ -82,7 +101,11 @@ public static partial class WindowHost
         int code = ExitCodes.Ok;
         try
         {
-            load.Finish();
+            // Chunks merged reach the card while the others are merged; the rest goes after the load.
+            load.Finish(Renderer.SendMerged);
+            double upload = StartupPhases.SinceProcessStart();
+            Renderer.SendPrepared();
+            startup.End(StartupPhases.StaticUpload, upload);
             UpdateScreenSize();
             int frame = 0;
             var shots = options.ScreenshotFrames;
@@ -154,7 +177,7 @@ public static partial class WindowHost
                 if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
-                if (frame == 1) startup.End(StartupPhases.FirstRender, startup.LastEnd);
+                if (frame == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
                 if (lastFrame) break;
             }

@@ -57,6 +57,12 @@ internal sealed class MapOverlay
         dragging = false;
     }
 
+    /// <summary>
+    /// Builds the map of the loaded scene before its first frame (it only reads the scene: the thread that
+    /// loaded it may do it while nothing else touches the scene).
+    /// </summary>
+    public void Prepare() => Follow();
+
     /// <summary>Finds the course and the player of a newly loaded scene; remembers the truck the player last drove.</summary>
     private void Follow()
     {

@@ -6,7 +6,8 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the graphics card. Arrays come from raylib's allocator because <see cref="Raylib.UnloadMesh"/>
-/// frees them with C free. Window thread only.
+/// frees them with C free. Window thread only, except <see cref="Prepare"/>: filling the arrays touches no
+/// OpenGL state, so a load worker may do it and leave the window thread only the <see cref="Send"/>.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -29,26 +30,44 @@ internal sealed class GpuMesh : IDisposable
 
     public static GpuMesh? Upload(
         ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version)
+    {
+        var gpu = Prepare(vertices, normals, uv, colors, triangles, indexCount, version);
+        gpu?.Send();
+        return gpu;
+    }
+
+    /// <summary>Whether the arrays are on the card (<see cref="Send"/> done).</summary>
+    public bool Sent { get; private set; }
+
+    /// <summary>
+    /// Fills raylib's arrays for the mesh without sending them (any thread: no OpenGL call); none when it has
+    /// no triangles. <see cref="Send"/> on the window thread before it is drawn.
+    /// </summary>
+    public static GpuMesh? Prepare(
+        ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, int version) =>
-        TryUpload(vertices, normals, uv, colors, triangles, indexCount, out var m) ? new GpuMesh(m, version) : null;
+        TryFill(vertices, normals, uv, colors, triangles, indexCount, out var m) ? new GpuMesh(m, version) : null;
 
     /// <summary>
     /// Replaces the uploaded copy with the mesh as it is now, keeping this object (a mesh rebuilt every frame
-    /// then costs no garbage); false, and released, when it has no triangles any more.
+    /// then costs no garbage); false, and released, when it has no triangles any more. Window thread only.
     /// </summary>
     public bool Reload(PMesh source)
     {
         Dispose();
-        if (!TryUpload(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, out mesh)) return false;
+        Sent = false;
+        if (!TryFill(source.Vertices, source.Normals, source.Uv, source.Colors, source.Triangles, source.Triangles.Length, out mesh)) return false;
         Version = source.Version;
+        Send();
         return true;
     }
 
-    private static unsafe bool TryUpload(
+    private static unsafe bool TryFill(
         ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
-        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, out Raylib_cs.Mesh uploaded)
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<int> triangles, int indexCount, out Raylib_cs.Mesh filled)
     {
-        uploaded = default;
+        filled = default;
         if (vertices.Length == 0 || indexCount < 3) return false;
         if (vertices.Length > PMesh.MaxVertices)
             throw new ArgumentException($"{vertices.Length} vertices do not fit a 16-bit index buffer.");
@@ -74,9 +93,16 @@ internal sealed class GpuMesh : IDisposable
             for (int i = 0; i < vertices.Length; i++) col[i] = RaylibConvert.ToRaylib(colors[i]);
         }
         for (int i = 0; i < indexCount; i++) idx[i] = (ushort)triangles[i];
-        Raylib.UploadMesh(ref m, false);
-        uploaded = m;
+        filled = m;
         return true;
+    }
+
+    /// <summary>Sends the prepared arrays to the card, once. Window thread only.</summary>
+    public void Send()
+    {
+        if (Sent) return;
+        Raylib.UploadMesh(ref mesh, false);
+        Sent = true;
     }
 
     // Without a colour buffer the shader reads white: one attribute stream less for every vertex.

@@ -58,11 +58,17 @@ internal sealed class StaticBatcher : IDisposable
     private Scene? scene;
     private int syncedStaticFlags = -1;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
+    private readonly Func<MergeBuffers, GpuMesh?> prepare;
+    private readonly List<StaticChunk> dirty = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<StaticChunk> merged = new();
+    private bool unsent;
 
     /// <param name="upload">Sends merged geometry to the card; tests watch it instead.</param>
-    public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null)
+    /// <param name="prepare">Readies merged geometry for the card without sending it (<see cref="Prepare"/>); tests watch it instead.</param>
+    public StaticBatcher(Func<MergeBuffers, GpuMesh?>? upload = null, Func<MergeBuffers, GpuMesh?>? prepare = null)
     {
         this.upload = upload ?? (static b => b.Upload());
+        this.prepare = prepare ?? (static b => b.Prepare());
     }
 
     public List<StaticChunk> Chunks => chunks;
@@ -81,6 +87,63 @@ internal sealed class StaticBatcher : IDisposable
     /// active renderers not merged yet (every active renderer outside the chunks must be among them).
     /// </summary>
     public void Sync(IReadOnlyList<MeshRenderer> candidates)
+    {
+        SendPrepared();
+        dirty.Clear();
+        Sync(candidates, onWorkers: false);
+    }
+
+    /// <summary>
+    /// Takes in the active scene's static renderers as the first <see cref="Sync()"/> would and reads their
+    /// places, without merging or any OpenGL call, so the thread that loaded the scene can do it while the window
+    /// opens; nothing else may touch the scene meanwhile. <see cref="MergePrepared"/> then merges, and
+    /// <see cref="SendPrepared"/> (or the next <see cref="Sync()"/>) sends on the window thread. For a batcher
+    /// that holds nothing sent yet.
+    /// </summary>
+    public void Prepare()
+    {
+        if (chunks.Count > 0 && !unsent) throw new InvalidOperationException("Prepare takes in a scene's first chunks, before any is sent.");
+        Sync(MeshRenderer.ActiveRenderers, onWorkers: true);
+        unsent = true;
+    }
+
+    /// <summary>
+    /// Merges the chunks <see cref="Prepare"/> took in, several at once on the thread pool, each worker with its
+    /// own buffers, into geometry ready to send. It reads only the meshes and the places read before, so other
+    /// readers of the scene may run alongside, as long as no mesh changes.
+    /// </summary>
+    public void MergePrepared()
+    {
+        Parallel.For(0, dirty.Count, static () => new MergeBuffers(), (i, _, b) =>
+        {
+            dirty[i].Merge(b, prepare);
+            merged.Enqueue(dirty[i]);
+            return b;
+        }, static _ => { });
+        dirty.Clear();
+    }
+
+    /// <summary>
+    /// Sends the chunks <see cref="MergePrepared"/> has finished so far, while it goes on with the others (the
+    /// window thread, waiting for the load, does this meanwhile). Window thread only.
+    /// </summary>
+    public void SendMerged()
+    {
+        while (merged.TryDequeue(out var chunk))
+            foreach (var part in chunk.Parts) part.Send();
+    }
+
+    /// <summary>Sends what <see cref="Prepare"/> took in and <see cref="MergePrepared"/> merged to the card, once both are done. Window thread only.</summary>
+    public void SendPrepared()
+    {
+        if (!unsent) return;
+        unsent = false;
+        merged.Clear();
+        foreach (var chunk in chunks)
+            foreach (var part in chunk.Parts) part.Send();
+    }
+
+    private void Sync(IReadOnlyList<MeshRenderer> candidates, bool onWorkers)
     {
         if (scene != SceneManager.ActiveScene)
         {
@@ -128,8 +191,12 @@ internal sealed class StaticBatcher : IDisposable
             entries.RemoveAt(entries.Count - 1);
             OnLeave(entry.Renderer);
         }
-        foreach (var chunk in chunks)
-            if (chunk.Dirty) chunk.Rebuild(buffers, upload);
+        if (onWorkers) ReadPlacesForWorkers();
+        else
+        {
+            foreach (var chunk in chunks)
+                if (chunk.Dirty) chunk.Rebuild(buffers, upload);
+        }
 
         foreach (var (key, chunk) in byKey)
             if (chunk.MemberCount == 0) emptyKeys.Add(key);
@@ -143,6 +210,18 @@ internal sealed class StaticBatcher : IDisposable
                 byKey.Remove(key);
             }
             emptyKeys.Clear();
+        }
+    }
+
+    /// <summary>Reads the places of the dirty chunks' members, here on one thread, for <see cref="MergePrepared"/>.</summary>
+    private void ReadPlacesForWorkers()
+    {
+        dirty.Clear();
+        foreach (var chunk in chunks)
+        {
+            if (!chunk.Dirty) continue;
+            chunk.ReadPlaces();
+            dirty.Add(chunk);
         }
     }
 
@@ -206,6 +285,7 @@ internal sealed class StaticBatcher : IDisposable
         leaves.Clear();
         solo.Clear();
         syncedStaticFlags = -1;
+        unsent = false;
         MembershipVersion++;
     }
 }

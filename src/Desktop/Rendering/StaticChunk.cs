@@ -16,6 +16,7 @@ internal sealed class StaticChunk : IDisposable
 
     private readonly List<Member> members = new();
     private readonly List<GpuMesh> parts = new();
+    private Matrix4x4[] worlds = [];
 
     public StaticChunk(Material material) => Material = material;
 
@@ -42,15 +43,36 @@ internal sealed class StaticChunk : IDisposable
 
     public void Rebuild(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)
     {
+        ReadPlaces();
+        Merge(buffers, upload);
+    }
+
+    /// <summary>
+    /// Takes the members' world matrices for <see cref="Merge"/> (and drops the parts merged before). The
+    /// transforms work their matrices out when first asked, so this is done on one thread, chunk after chunk.
+    /// </summary>
+    public void ReadPlaces()
+    {
         Dispose();
+        if (worlds.Length < members.Count) worlds = new Matrix4x4[members.Count];
+        for (int i = 0; i < members.Count; i++) worlds[i] = members[i].Renderer.Transform.LocalToWorldMatrix;
+    }
+
+    /// <summary>
+    /// Merges the members at the places <see cref="ReadPlaces"/> took, into parts made by <paramref name="upload"/>.
+    /// It reads only the meshes and those places, so chunks may be merged at once on several threads.
+    /// </summary>
+    public void Merge(MergeBuffers buffers, Func<MergeBuffers, GpuMesh?> upload)
+    {
         Dirty = false;
         if (members.Count == 0) return;
         buffers.Clear();
         bool first = true;
         var bounds = default(Bounds);
-        foreach (var m in members)
+        for (int i = 0; i < members.Count; i++)
         {
-            var world = m.Renderer.Transform.LocalToWorldMatrix;
+            var m = members[i];
+            var world = worlds[i];
             int vertices = m.Triangles == null ? m.Mesh.Vertices.Length : Math.Min(m.Mesh.Vertices.Length, 3 * m.Triangles.Length);
             if (buffers.Vertices.Count + vertices > PMesh.MaxVertices) Flush(buffers, upload);
             Bounds box;
@@ -161,6 +183,15 @@ internal sealed class MergeBuffers
     }
 
     public GpuMesh? Upload() => GpuMesh.Upload(
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Vertices),
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals),
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Uv),
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors),
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Indices),
+        Indices.Count, version: 0);
+
+    /// <summary>As <see cref="Upload"/>, leaving the send to the card for later (any thread).</summary>
+    public GpuMesh? Prepare() => GpuMesh.Prepare(
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Vertices),
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals),
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Uv),

@@ -22,7 +22,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuTextures textures = new();
     private readonly ShaderLibrary shaders;
     private readonly MaterialBinder binder;
-    private readonly StaticBatcher batcher = new();
+    private readonly StaticBatcher batcher;
     private readonly PartGroups groups = new();
     private readonly LooseRenderers loose = new();
     private readonly TextRenderer3D texts = new();
@@ -37,11 +37,20 @@ public sealed class WorldRenderer : IDisposable
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
 
-    public WorldRenderer(string shaderFolder)
+    /// <param name="shaderFolder">Where the shader sources are.</param>
+    /// <param name="batcher">The static chunks, already merged by the scene's load (see <see cref="StaticBatcher.Prepare"/>), or none: merged in the first frame.</param>
+    internal WorldRenderer(string shaderFolder, StaticBatcher? batcher = null)
     {
+        this.batcher = batcher ?? new StaticBatcher();
         shaders = new ShaderLibrary(shaderFolder);
         binder = new MaterialBinder(shaders, textures);
     }
+
+    /// <summary>Sends to the card the static chunks the load merged (before the first frame, so that it draws at once).</summary>
+    internal void SendPrepared() => batcher.SendPrepared();
+
+    /// <summary>Sends to the card the static chunks the load has merged so far (while it merges the rest).</summary>
+    internal void SendMerged() => batcher.SendMerged();
 
     /// <summary>The texture cache, shared with 2D drawing (interface images, mirror textures on screen).</summary>
     public GpuTextures Textures => textures;

@@ -19,17 +19,7 @@ public sealed class DebugTextLayoutTests : IDisposable
     public void Dispose() => EngineState.Reset();
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(640, 360)]
-    [InlineData(960, 540)]
-    [InlineData(1024, 1024)]
-    [InlineData(800, 600)]
-    [InlineData(1366, 768)]
-    [InlineData(1280, 1024)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(3840, 2160)]
+    [MemberData(nameof(LandscapeWindowSizes.All), MemberType = typeof(LandscapeWindowSizes))]
     public void DebugText_CoversNoneOfTheDrivingScreen(int width, int height)
     {
         Screen.Width = width;
