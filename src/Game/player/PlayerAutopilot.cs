@@ -115,7 +115,7 @@ public sealed class PlayerAutopilot : Behaviour
         // A truck moved by a reset or a scene (a jump its speed cannot make) starts afresh from where it stands.
         else if (ride.Vehicle != null && Jumped(ride.Vehicle.Transform.Position, speedKmH)) Acquire(ride);
         lastPosition = ride.Vehicle?.Transform.Position;
-        tankEmpty = !(ride.Controller.Gas > 0f);
+        TankEmpty = !(ride.Controller.Gas > 0f);
         Refuel(ride.Controller.Gas);
         if (lanelessDriver.Road == null)
         {
@@ -363,7 +363,7 @@ public sealed class PlayerAutopilot : Behaviour
         // With the tank empty the foot brake does nothing: the hand brake is the brake left.
         if (brake > 0f || throttle < 0f)
         {
-            if (speedKmH > HOLD_KMH && !tankEmpty) footBrake = true;
+            if (speedKmH > HOLD_KMH && !TankEmpty) footBrake = true;
             else handbrake = true;
             throttleDelta = 0f;
         }
@@ -425,8 +425,7 @@ public sealed class PlayerAutopilot : Behaviour
     /// <summary>Seconds between refuel presses, while the advert gate holds the fuel back (offline, no advert loaded).</summary>
     public const float REFUEL_RETRY_SECONDS = 30f;
     /// <summary>The truck's tank stood empty at this frame's start.</summary>
-    internal bool TankEmpty { get => tankEmpty; set => tankEmpty = value; }
-    private bool tankEmpty;
+    internal bool TankEmpty { get; set; }
     private float refuelWait;
 
     /// <summary>

@@ -109,8 +109,7 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
         var handler = vehicleManager.GetVehicleHandlerFromPool(type);
         if (handler == null) return;
         float offset = OffsetFor(GameRandom.Range(0, 100));
-        float launch = MathF.Min(offset + StartingSpeed(chosen), LaunchLimitKmH(chosen, vehicleManager.AllVehicles, handler));
-        if (ApproachedTooFast(chosen, launch, vehicleManager.AllVehicles, handler)) return;
+        if (ApproachedTooFast(chosen, LaunchKmH(chosen, offset, handler), vehicleManager.AllVehicles, handler)) return;
         Place(handler, chosen, offset);
     }
 
@@ -179,8 +178,7 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
 
         // A pooled body keeps the motion it had when it was retired: the push starts from rest.
         StopBodies(handler);
-        float launch = MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler));
-        handler.ApplySpeed(launch);
+        handler.ApplySpeed(LaunchKmH(c, offset, handler));
 
         vehicleManager!.AllVehicles.Add(handler);
         allSpawndSelfVehicles.Add(handler);
@@ -199,11 +197,15 @@ public sealed class RoadRunningVehicleSpawner : Behaviour
     /// </summary>
     public const float ON_LANE_DISTANCE = 3f;
 
+    /// <summary>The speed (km/h) a vehicle placed at <paramref name="c"/> is launched at: its starting speed, kept below the launch limit.</summary>
+    private float LaunchKmH(RoadPartsPathPoint c, float offset, VehicleHandler handler) =>
+        MathF.Min(offset + StartingSpeed(c), LaunchLimitKmH(c, vehicleManager!.AllVehicles, handler));
+
     /// <summary>
     /// The fastest launch (km/h) from which the new vehicle can stop short of the first known vehicle standing on
     /// its lane within 150 m ahead, with 20 m to spare; no limit with none there. The 40 m clearance alone let a
     /// vehicle launched at 90 km/h run into a queue moving off at a signal. A vehicle counts as on the lane when
-    /// it stands within 4 m of a lane segment, not only of a node: nodes lie 10 m apart, and a truck halfway
+    /// it stands within <see cref="ON_LANE_DISTANCE"/> of a lane segment, not only of a node: nodes lie 10 m apart, and a truck halfway
     /// between two was missed.
     /// </summary>
     internal static float LaunchLimitKmH(RoadPartsPathPoint c, List<VehicleHandler> known, VehicleHandler? self = null)
