@@ -19,6 +19,8 @@ internal static class ConnectorLanes
     public const int MARKED_LANES_EACH_WAY = 2;
     /// <summary>Ribbon stations (2.5 m apart) between neighbouring nodes: 10 m.</summary>
     public const int STATIONS_PER_NODE = 4;
+    /// <summary>The first and last nodes stand this far inside the connector's ends, m.</summary>
+    public const float END_INSET = 5f;
     /// <summary>Nodes per lane in one stretch piece.</summary>
     public const int NODES_PER_PIECE = 6;
     /// <summary>Over this distance from a joined end the lanes ease from the joined road's lanes to the markings, m.</summary>
@@ -124,12 +126,17 @@ internal static class ConnectorLanes
         return Vector3.Dot(Mathf.Horizontal(list[lane].Pos - at.Centre), at.Right);
     }
 
-    /// <summary>Node stations: every fourth ribbon station and the last, spread evenly.</summary>
+    /// <summary>
+    /// Node stations: about every fourth ribbon station, spread evenly, from <see cref="END_INSET"/> m inside one
+    /// end to as far inside the other, as the pieces keep their lane ends half a node from their joints.
+    /// </summary>
     private static int[] Stations(int sampleCount)
     {
-        int nodes = Math.Max(2, (int)MathF.Round((sampleCount - 1) / (float)STATIONS_PER_NODE) + 1);
+        int inset = (int)MathF.Round(END_INSET / RoadRibbon.STEP);
+        int span = sampleCount - 1 - 2 * inset;
+        int nodes = Math.Max(2, (int)MathF.Round(span / (float)STATIONS_PER_NODE) + 1);
         var stations = new int[nodes];
-        for (int k = 0; k < nodes; k++) stations[k] = (int)MathF.Round(k * (sampleCount - 1) / (float)(nodes - 1));
+        for (int k = 0; k < nodes; k++) stations[k] = inset + (int)MathF.Round(k * span / (float)(nodes - 1));
         return stations;
     }
 
