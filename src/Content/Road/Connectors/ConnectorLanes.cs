@@ -23,8 +23,10 @@ internal static class ConnectorLanes
     public const float END_INSET = 5f;
     /// <summary>Nodes per lane in one stretch piece.</summary>
     public const int NODES_PER_PIECE = 6;
+    /// <summary>The outer and inner lanes' distance from the centre line, as shares of the half width (the markings' lane middles are at 0.75 and 0.25).</summary>
+    public const float OUTER_LANE = 0.8f, INNER_LANE = 0.35f;
     /// <summary>Over this distance from a joined end the lanes ease from the joined road's lanes to the markings, m.</summary>
-    public const float EASE_LENGTH = 80f;
+    public const float EASE_LENGTH = 30f;
     /// <summary>A joint whose line's midpoint lies this close to a connector's end is the one the connector joins, m.</summary>
     public const float JOINT_TOLERANCE = 0.5f;
     /// <summary>A joined road's extra lane merges into its neighbour this many nodes into the connector (about 30 m).</summary>
@@ -111,10 +113,15 @@ internal static class ConnectorLanes
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>The markings' lane centre, to the right of the centre line: group 0 keeps left of it, group 1 right.</summary>
+    /// <summary>
+    /// Where a lane runs inside its marked lane, to the right of the centre line (group 0 keeps left of it, group 1
+    /// right): the outer lane a little outside the marked lane's middle, the inner one well away from the centre
+    /// line, so that a truck's look ahead in a curve does not sweep over the oncoming lane beside it.
+    /// </summary>
     private static float MarkedLateral(int group, int lane, int lanes, float halfWidth)
     {
-        float fromCentre = halfWidth * (1f - (lane + 0.5f) / lanes);
+        float share = lanes == 1 ? 0.5f : OUTER_LANE - (OUTER_LANE - INNER_LANE) * lane / (lanes - 1);
+        float fromCentre = halfWidth * share;
         return group == 0 ? -fromCentre : fromCentre;
     }
 
