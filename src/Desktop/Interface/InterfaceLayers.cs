@@ -6,17 +6,19 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// The kept pictures of the interface's steady elements (see <see cref="InterfaceLayerPlan"/>): one render
-/// target the size of the screen per layer. A layer is drawn with the colour blended as on the screen and
-/// the coverage accumulated, so it holds its elements premultiplied by their coverage; put over the scene
-/// with premultiplied blending it gives the scene the elements would have given drawn one by one (to within
-/// a step of rounding). Only the part of the screen the layer's elements reach is put over the scene: the
-/// software rasteriser pays for every pixel blended. Window thread only.
+/// target the size of the screen per layer, and a plain texture copied from it. A layer is drawn with the
+/// colour blended as on the screen and the coverage accumulated, so it holds its elements premultiplied by
+/// their coverage; put over the scene with premultiplied blending it gives the scene the elements would have
+/// given drawn one by one (to within a step of rounding). Only the part of the screen the layer's elements
+/// reach is put over the scene: the software rasteriser pays for every pixel blended. The count of layer
+/// drawings goes to the counter interface_layer_draws. Window thread only.
 /// </summary>
 internal sealed class InterfaceLayers : IDisposable
 {
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly RenderTexture2D[] targets = new RenderTexture2D[InterfaceLayerPlan.MaxLayers];
+    private readonly Texture2D[] copies = new Texture2D[InterfaceLayerPlan.MaxLayers];
     private readonly Rectangle[] areas = new Rectangle[InterfaceLayerPlan.MaxLayers];
     private int width, height;
 
@@ -39,6 +41,7 @@ internal sealed class InterfaceLayers : IDisposable
     public void BeginLayer(int layer)
     {
         if (targets[layer].Id == 0) targets[layer] = Raylib.LoadRenderTexture(width, height);
+        TruckGame.Platform.Counters.Add("interface_layer_draws", 1);
         Raylib.BeginTextureMode(targets[layer]);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Upside down, so that the layer keeps its rows in the window's order: the rasteriser then settles a
@@ -57,6 +60,12 @@ internal sealed class InterfaceLayers : IDisposable
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // Drawn from a plain copy: the software renderer waits milliseconds whenever a texture that is also a
+        // render target is sampled, even long after it was drawn into.
+        var image = Raylib.LoadImageFromTexture(targets[layer].Texture);
+        if (copies[layer].Id == 0) copies[layer] = Raylib.LoadTextureFromImage(image);
+        else unsafe { Raylib.UpdateTexture(copies[layer], image.Data); }
+        Raylib.UnloadImage(image);
         float x0 = MathF.Max(0f, MathF.Floor(area.X)), y0 = MathF.Max(0f, MathF.Floor(area.Y));
         float x1 = MathF.Min(width, MathF.Ceiling(area.X + area.Width)), y1 = MathF.Min(height, MathF.Ceiling(area.Y + area.Height));
         areas[layer] = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
@@ -69,7 +78,7 @@ internal sealed class InterfaceLayers : IDisposable
         if (a.Width <= 0f || a.Height <= 0f) return;
         var source = a;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(targets[layer].Texture, source, a, Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(copies[layer], source, a, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -78,7 +87,9 @@ internal sealed class InterfaceLayers : IDisposable
         for (int i = 0; i < targets.Length; i++)
         {
             if (targets[i].Id != 0) Raylib.UnloadRenderTexture(targets[i]);
+            if (copies[i].Id != 0) Raylib.UnloadTexture(copies[i]);
             targets[i] = default;
+            copies[i] = default;
         }
     }
 
