@@ -80,8 +80,8 @@ public sealed class CourseTrafficTests : CourseSessionTest
     }
 
     [Theory]
-    // From the day start up the avenue and its connector; from the night start down the ramp, along the street,
-    // right at the crossing (straight on is a dead end) and up the same connector.
+    // From the day start up the avenue and its connector; from the night start down the ramp, over the same
+    // connector and into it from its left edge.
     [InlineData("Map4Noon", "AvenueToChainA")]
     [InlineData("Map4Night", "AccessRoad")]
     public void Autopilot_FollowsTheRoadsWithoutLanes_FromEitherStartOntoTheMotorway(string scene, string firstLaneless)
