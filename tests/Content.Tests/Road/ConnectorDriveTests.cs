@@ -93,6 +93,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
     /// <summary>Into the turning area beyond an open end, once round its 25 m loop and back out the way it came.</summary>
     [Theory]
     [InlineData("TurnAvenueWest-1181", CityDimensions.LANE / 2)]
+    [InlineData("TurnStreetEast-891", CityDimensions.LANE / 2)]
     [InlineData("TurnChainCNorth", 7f)]     // on pillars, 56 m up
     [InlineData("TurnChainAWest", 7f)]
     public void AtAnOpenEnd_TheTruckTurnsRoundInTheTurningArea_AndDrivesBackOut(string name, float laneOffset)

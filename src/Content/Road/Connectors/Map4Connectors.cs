@@ -57,9 +57,9 @@ internal static class Map4Connectors
             // The first two crossings stand back to back: their west arms share one pad.
             new("TurnAvenueWest-890", new(WestArmX - CityReach, -900.97f), Street(WestArmX, -890.97f, 270f), Street(WestArmX, -910.97f, 270f)),
             // The first crossing's east arm runs 20 m south of the first street, which goes on 50 m further east:
-            // the arm's pad lies south of it, the street's a little further out.
+            // the arm's pad lies south of the arm, the street's pad 4 m north of the street's line, clear of the arm's.
             new("TurnAvenueEast-910", new(EastArmX + CityReach, -930.97f), Street(EastArmX, -910.97f, 90f)),
-            new("TurnStreetEast-891", new(FirstStreetEndX + CityReach + 10f, -890.97f), Street(FirstStreetEndX, -890.97f, 90f)),
+            new("TurnStreetEast-891", new(FirstStreetEndX + CityReach, -886.97f), Street(FirstStreetEndX, -890.97f, 90f)),
         };
         foreach (float z in SideArmZ)
         {
