@@ -43,16 +43,24 @@ internal static class AccessRoad
         for (int i = 0; i + 1 < st.Count; i++)
         {
             var (a, b) = (st[i], st[i + 1]);
-            Quad(top, a.At(a.Left), a.At(a.RightEdge), b.At(b.RightEdge), b.At(b.Left), Vector3.UnitY);
-            if (a.RightWall) Quad(lines, a.At(-0.08f, 0.02f), a.At(0.08f, 0.02f), b.At(0.08f, 0.02f), b.At(-0.08f, 0.02f), Vector3.UnitY);
+            // The right wall stands on a segment with walled stations at both ends; where it stops, the paving takes its place.
+            bool rightWall = a.RightWall && b.RightWall;
+            float ra = a.RightEdge + (a.RightWall && !rightWall ? WALL : 0);
+            Quad(top, a.At(a.Left), a.At(ra), b.At(b.RightEdge), b.At(b.Left), Vector3.UnitY);
+            if (rightWall) Quad(lines, a.At(-0.08f, 0.02f), a.At(0.08f, 0.02f), b.At(0.08f, 0.02f), b.At(-0.08f, 0.02f), Vector3.UnitY);
             bool high = MathF.Min(a.Centre.Y, b.Centre.Y) - groundY > DECK_ABOVE;
             float Bottom(RampStation s) => high ? -DECK : groundY - 0.3f - s.Centre.Y;
             Wall(walls, a, b, a.Left, b.Left, -1f, Bottom(a), Bottom(b));
-            if (a.RightWall) Wall(walls, a, b, a.RightEdge, b.RightEdge, 1f, Bottom(a), Bottom(b));
+            if (rightWall)
+            {
+                Wall(walls, a, b, a.RightEdge, b.RightEdge, 1f, Bottom(a), Bottom(b));
+                if (i + 2 < st.Count && !st[i + 2].RightWall) WallEnd(walls, b, b.RightEdge, 1f, Bottom(b));
+            }
+            if (i + 2 == st.Count) WallEnd(walls, b, b.Left, -1f, Bottom(b));
             if (high)
             {
-                float ra = a.RightEdge + (a.RightWall ? WALL : 0), rb = b.RightEdge + (b.RightWall ? WALL : 0);
-                Quad(walls, a.At(a.Left - WALL, -DECK), a.At(ra, -DECK), b.At(rb, -DECK), b.At(b.Left - WALL, -DECK), -Vector3.UnitY);
+                float da = a.RightEdge + (a.RightWall ? WALL : 0), db = b.RightEdge + (b.RightWall ? WALL : 0);
+                Quad(walls, a.At(a.Left - WALL, -DECK), a.At(da, -DECK), b.At(db, -DECK), b.At(b.Left - WALL, -DECK), -Vector3.UnitY);
                 if (i % PillarEvery == 0 && ClearOf(connector, a.At((a.Left + a.RightEdge) / 2)))
                 {
                     var p = a.At((a.Left + a.RightEdge) / 2, -DECK);
@@ -73,23 +81,24 @@ internal static class AccessRoad
         return root;
     }
 
-    /// <summary>Coarse collision: chords of up to four stations, broken where the right wall starts or stops.</summary>
+    /// <summary>Coarse collision: chords of up to four stations, broken where the right wall stops (as drawn).</summary>
     private static void Collision(MeshBuilder col, List<RampStation> st)
     {
         for (int i = 0; i + 1 < st.Count;)
         {
             int j = Math.Min(i + 4, st.Count - 1);
-            for (int k = i + 1; k < j; k++)
+            for (int k = i + 1; k <= j; k++)
                 if (st[k].RightWall != st[i].RightWall)
                 {
-                    j = k;
+                    j = k - 1 > i ? k - 1 : k;
                     break;
                 }
             var (a, b) = (st[i], st[j]);
-            float ra = a.RightEdge + (a.RightWall ? WALL : 0), rb = b.RightEdge + (a.RightWall ? WALL : 0);
+            bool rightWall = a.RightWall && b.RightWall;
+            float ra = a.RightEdge + (a.RightWall ? WALL : 0), rb = b.RightEdge + (b.RightWall ? WALL : 0);
             Quad(col, a.At(a.Left - WALL), a.At(ra), b.At(rb), b.At(b.Left - WALL), Vector3.UnitY);
             Quad(col, a.At(a.Left), b.At(b.Left), b.At(b.Left, BarrierCollision.HEIGHT), a.At(a.Left, BarrierCollision.HEIGHT), a.Right);
-            if (a.RightWall)
+            if (rightWall)
                 Quad(col, b.At(b.RightEdge), a.At(a.RightEdge), a.At(a.RightEdge, BarrierCollision.HEIGHT), b.At(b.RightEdge, BarrierCollision.HEIGHT), -a.Right);
             i = j;
         }
@@ -103,6 +112,10 @@ internal static class AccessRoad
         Quad(mb, a.At(ea, WALL_HEIGHT), b.At(eb, WALL_HEIGHT), b.At(ob, WALL_HEIGHT), a.At(oa, WALL_HEIGHT), Vector3.UnitY);
         Quad(mb, a.At(oa, bottomA), a.At(oa, WALL_HEIGHT), b.At(ob, WALL_HEIGHT), b.At(ob, bottomB), side * a.Right);
     }
+
+    /// <summary>The end face of a wall that stops at a station, facing the way on.</summary>
+    private static void WallEnd(MeshBuilder mb, RampStation s, float edge, float side, float bottom) =>
+        Quad(mb, s.At(edge, bottom), s.At(edge + side * WALL, bottom), s.At(edge + side * WALL, WALL_HEIGHT), s.At(edge, WALL_HEIGHT), s.Forward);
 
     /// <summary>Whether a pillar standing at a point keeps out of the connector's roadway, shoulders and rails.</summary>
     internal static bool ClearOf(RoadRibbon connector, Vector3 p)

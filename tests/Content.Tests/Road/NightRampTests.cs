@@ -162,6 +162,8 @@ public class NightRampTests(ITestOutputHelper output)
     /// </summary>
     [Theory]
     [InlineData(AccessRoadLayout.MERGE_FROM - 40f, "AccessRoad,AvenueToChainA")]
+    [InlineData(AccessRoadLayout.MERGE_FROM - 3f, "AccessRoad,AvenueToChainA")]
+    [InlineData(AccessRoadLayout.MERGE_FROM + 3f, "")]
     [InlineData(AccessRoadLayout.MERGE_FROM + 20f, "")]
     [InlineData(AccessRoadLayout.MERGE_FROM + 55f, "")]
     [InlineData(AccessRoadLayout.MERGE_TO + 20f, "AvenueToChainA")]

@@ -45,8 +45,12 @@ internal static class RibbonMesher
         {
             var (a, b) = (s[i], s[Math.Min(i + 2, s.Count - 1)]);
             Strip(col, a, b, -a.HalfWidth - SHOULDER, -b.HalfWidth - SHOULDER, 0, a.HalfWidth + SHOULDER, b.HalfWidth + SHOULDER, 0, Vector3.UnitY);
-            if (ribbon.Plan.LeftRailAt(a.Distance)) RailCollision(col, a, b, -1);
-            if (ribbon.Plan.RightRailAt(a.Distance)) RailCollision(col, a, b, 1);
+            // The rails station by station, where they are drawn.
+            for (int k = i; k < Math.Min(i + 2, s.Count - 1); k++)
+            {
+                if (ribbon.Plan.LeftRailAt(s[k].Distance)) RailCollision(col, s[k], s[k + 1], -1);
+                if (ribbon.Plan.RightRailAt(s[k].Distance)) RailCollision(col, s[k], s[k + 1], 1);
+            }
             if (MathF.Min(a.Centre.Y, b.Centre.Y) - groundY <= EMBANKMENT_MAX) Embankment(col, a, b, groundY);
         }
         Parts.Visual(root.Transform, "Road", asphalt.ToMesh(ribbon.Plan.Name + "_asphalt"), RoadMaterials.Asphalt);
