@@ -48,7 +48,8 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        // The load also merges the static geometry and builds the map, so the first frame has only the send to the card left of it.
+        // The load also merges the static geometry and builds the map while it settles the physics, so the first
+        // frame has only the send to the card left of them.
         var batcher = new StaticBatcher();
         var load = new BackgroundSceneLoad(sim, scene, t, () =>
         {

@@ -252,6 +252,16 @@ public sealed class Transform
         while (children.Count > 0) children[^1].SetParent(null);
     }
 
+    /// <summary>
+    /// Works out the world pose (and its inverse) of this transform and everything below it now, where it would
+    /// otherwise be worked out when first read: readers on several threads then only read.
+    /// </summary>
+    internal void ComputeWorldPoses()
+    {
+        _ = WorldToLocalMatrix;
+        for (int i = 0; i < children.Count; i++) children[i].ComputeWorldPoses();
+    }
+
     private void MarkDirty()
     {
         Version++;
