@@ -53,7 +53,8 @@ public static partial class WindowHost
         var batcher = new StaticBatcher();
         var load = new BackgroundSceneLoad(sim, scene, t, () =>
         {
-            // The merge reads only meshes once the places are taken, so the map (which reads the scene) is built alongside.
+            // The merge reads only meshes once the places are taken, so the map and the settings screen's look for its
+            // open buttons (which read the scene) run alongside.
             double merge = StartupPhases.SinceProcessStart();
             batcher.Prepare();
             Parallel.Invoke(
@@ -67,7 +68,8 @@ public static partial class WindowHost
                     double map = StartupPhases.SinceProcessStart();
                     Play.PrepareMap();
                     startup.End(StartupPhases.MapBuild, map);
-                });
+                },
+                settingsScreen.FindOpenButtons);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibFileWrites.Install();
