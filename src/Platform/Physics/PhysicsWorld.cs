@@ -153,35 +153,19 @@ public sealed partial class PhysicsWorld : IDisposable
         pendingStatics.Add(staticCollider);
     }
 
-    // Membership is the item's own flag: a course settles thousands of static colliders, and a search of the
-    // list for each would grow with the square of their number. The lists keep the order they were tracked in.
     internal void Track(Rigidbody body)
     {
-        if (body.Tracked) return;
-        body.Tracked = true;
-        bodies.Add(body);
+        if (!bodies.Contains(body)) bodies.Add(body);
     }
 
-    internal void Untrack(Rigidbody body)
-    {
-        if (!body.Tracked) return;
-        body.Tracked = false;
-        bodies.Remove(body);
-    }
+    internal void Untrack(Rigidbody body) => bodies.Remove(body);
 
     internal void Track(Collider staticCollider)
     {
-        if (staticCollider.Tracked) return;
-        staticCollider.Tracked = true;
-        staticColliders.Add(staticCollider);
+        if (!staticColliders.Contains(staticCollider)) staticColliders.Add(staticCollider);
     }
 
-    internal void Untrack(Collider staticCollider)
-    {
-        if (!staticCollider.Tracked) return;
-        staticCollider.Tracked = false;
-        staticColliders.Remove(staticCollider);
-    }
+    internal void Untrack(Collider staticCollider) => staticColliders.Remove(staticCollider);
 
     /// <summary>
     /// Puts every collider and body added or changed since the last step into the world now, the static collision
