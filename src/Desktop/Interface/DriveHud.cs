@@ -108,7 +108,7 @@ internal sealed class DriveHud
     {
         float radius = SignRadius(unit);
         var first = new Vector2(meter.X - 180f * unit - GearWidth * unit - 10f * unit - radius, meter.Y);
-        if (first.X - radius < SteeringButtonsRight * Canvas.ScaleFor(new Vector2(1280, 720), 0.5f))
+        if (first.X - radius < SteeringButtonsRight * Canvas.ScaleFor(new Vector2(1280, 720), 0.5f, Content.ControlCanvases.DRIVE_MIN_WIDTH))
             first = new Vector2(meter.X - (GearWidth * unit + 10f * unit) / 2f, meter.Y - 64f * unit);
         return first;
     }

@@ -26,8 +26,22 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => GameObject.Scene.Canvases.Remove(this);
 
+    /// <summary>
+    /// Reference pixels the canvas keeps across the window (0: none): in a window too narrow for them at
+    /// the blended scale, the canvas scales down to the window's width, so controls laid out against both
+    /// sides keep clear of each other.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight, MinimumWidth);
+
+    /// <summary><see cref="ScaleFor(Vector2, float)"/>, no more than the window's width over <paramref name="minimumWidth"/> when that is set.</summary>
+    public static float ScaleFor(Vector2 referenceResolution, float matchWidthOrHeight, float minimumWidth)
+    {
+        float scale = ScaleFor(referenceResolution, matchWidthOrHeight);
+        return minimumWidth > 0f ? MathF.Min(scale, MathF.Max(1, Screen.Width) / minimumWidth) : scale;
+    }
 
     /// <summary>Screen pixels per reference pixel of a canvas laid out against this resolution and match.</summary>
     public static float ScaleFor(Vector2 referenceResolution, float matchWidthOrHeight)
