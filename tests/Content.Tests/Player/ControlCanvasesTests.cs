@@ -104,7 +104,8 @@ public sealed class ControlCanvasesTests : IDisposable
     /// <summary>
     /// Tall and narrow windows (the hand brake used to lie over the right steering button, the dialog to run off
     /// the sides): every canvas's controls, the steering wheel and the dialog's panel lie on the screen and no two
-    /// controls overlap. "run" stands where "walk" does; only one of them is shown at a time.
+    /// controls overlap. "run" stands where "walk" does; only one of them is shown at a time. The earlier course's
+    /// wheel, which stands beside its buttons, lay over the hand brake even at 1024 x 768.
     /// </summary>
     [Theory]
     [InlineData(720, 1280)]
@@ -112,26 +113,31 @@ public sealed class ControlCanvasesTests : IDisposable
     [InlineData(600, 900)]
     [InlineData(768, 1024)]
     [InlineData(800, 600)]
+    [InlineData(1024, 768)]
     [InlineData(640, 360)]
     public void InANarrowWindow_EachCanvasLiesOnTheScreen_AndNoTwoOfItsControlsOverlap(int width, int height)
     {
         (Screen.Width, Screen.Height) = (width, height);
         var screen = new Rect(0, 0, width, height);
-        var canvases = new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu() };
+        var canvases = new[]
+        {
+            ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu(),
+            EarlierCanvas.Build(new GameObject("EarlierControl").AddComponent<MyCarControl>(), withGas: true),
+        };
         foreach (var canvas in canvases)
         {
             var rects = canvas.GetComponentsInChildren<UIElement>(true)
-                .Where(e => e is Button || e.Name is "handle" or "Panel")
+                .Where(e => e is Button || e.Name is "handle" or "Handle" or "Panel")
                 .Where(e => e.Name != "run")
                 .Select(e => (e.Name, e.ScreenRect)).ToList();
             foreach (var (name, r) in rects)
                 Assert.True(screen.Contains(r.Min) && screen.Contains(r.Max), $"{canvas.Name}'s '{name}' at {r} leaves the {width}x{height} screen");
-            var controls = rects.Where(r => r.Name is not "handle" and not "Panel").ToList();
+            var controls = rects.Where(r => r.Name is not "handle" and not "Handle" and not "Panel").ToList();
             for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
                 Assert.False(Overlap(controls[i].ScreenRect, controls[j].ScreenRect), $"at {width}x{height} '{controls[i].Name}' overlaps '{controls[j].Name}'");
             // The wheel replaces the steering buttons; the pedals stay beside it.
-            if (rects.Find(r => r.Name == "handle") is { Name: not null } wheel)
+            if (rects.Find(r => r.Name is "handle" or "Handle") is { Name: not null } wheel)
                 foreach (var pedal in new[] { "handbrake", "reverse", "accelerator" })
                     Assert.False(Overlap(wheel.ScreenRect, rects.Find(r => r.Name == pedal).ScreenRect), $"at {width}x{height} the wheel overlaps '{pedal}'");
         }
