@@ -179,12 +179,12 @@ internal sealed class MapOverlay
     /// <summary>
     /// Where the minimap goes while the touch controls are drawn: the tallest free stretch of the corner's
     /// column between the shown buttons (and <paramref name="area"/>, kept clear like one), at most its full
-    /// size; the corner itself when there is no room.
+    /// size. Where that column has no room (a window short for its width), the same is tried in a column just
+    /// left of the buttons that block its lower half, and so on leftwards; the corner itself when none has room.
     /// </summary>
     private Rectangle DockedRect(Rectangle corner, float unit, Rectangle? area)
     {
-        float margin = MinimapMargin * unit * 0.5f;
-        float top = 0f, bottom = Screen.Height;   // window y, down
+        obstacles.Clear();
         Canvas.GetSorted(canvases);
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -195,23 +195,38 @@ internal sealed class MapOverlay
                 var b = buttons[i];
                 if (!b.IsTouchControl || !b.IsActiveAndEnabled) continue;
                 var r = b.ScreenRect;
-                if (r.X > corner.X + corner.Width || r.X + r.Width < corner.X) continue;
-                float rTop = Screen.Height - (r.Y + r.Height), rBottom = Screen.Height - r.Y;
-                Narrow(rTop, rBottom);
+                obstacles.Add(new Rectangle(r.X, Screen.Height - (r.Y + r.Height), r.Width, r.Height));
             }
         }
-        if (area is { } a && a.X <= corner.X + corner.Width && a.X + a.Width >= corner.X) Narrow(a.Y, a.Y + a.Height);
-        float size = MathF.Min(corner.Width, bottom - top - 2f * margin);
-        if (size < MinimapDockedMinimum * unit) return corner;
-        return new Rectangle(corner.X + corner.Width - size, bottom - margin - size, size, size);
+        if (area is { } a) obstacles.Add(a);
 
-        // Something in the column's upper half pushes the stretch's top down, one in its lower half its bottom up.
-        void Narrow(float rTop, float rBottom)
+        float margin = MinimapMargin * unit * 0.5f, minimum = MinimapDockedMinimum * unit;
+        float right = corner.X + corner.Width;
+        for (int column = 0; column < 4 && right - minimum >= 0f; column++)
         {
-            if (rBottom <= Screen.Height * 0.5f) top = MathF.Max(top, rBottom);
-            else bottom = MathF.Min(bottom, rTop);
+            float left = right - corner.Width;
+            float top = 0f, bottom = Screen.Height, blockerLeft = right;   // window y, down
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                var o = obstacles[i];
+                if (o.X > right || o.X + o.Width < left) continue;
+                // Something in the column's upper half pushes the stretch's top down, one in its lower half its bottom up.
+                if (o.Y + o.Height <= Screen.Height * 0.5f) top = MathF.Max(top, o.Y + o.Height);
+                else
+                {
+                    bottom = MathF.Min(bottom, o.Y);
+                    blockerLeft = MathF.Min(blockerLeft, o.X);
+                }
+            }
+            float size = MathF.Min(MathF.Min(corner.Width, right), bottom - top - 2f * margin);
+            if (size >= minimum) return new Rectangle(right - size, bottom - margin - size, size, size);
+            if (blockerLeft >= right) break;
+            right = blockerLeft - margin;
         }
+        return corner;
     }
+
+    private readonly List<Rectangle> obstacles = new();
 
     private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha, Rectangle? keepClear)
     {

@@ -66,6 +66,33 @@ public sealed class MinimapClearanceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// With the touch controls shown the minimap covers none of them, in windows short for their width too,
+    /// where the corner's column has no room between the top buttons and the accelerator (it used to fall back
+    /// onto the accelerator there).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    [InlineData(2560, 1080)]
+    [InlineData(1400, 500)]
+    [InlineData(1920, 800)]
+    public void WithTheTouchControlsShown_TheMinimapCoversNoneOfThem(int width, int height)
+    {
+        var (player, unit) = DriveOn(width, height);
+        var area = new DriveHud().SeatDashboardArea(player, chaseMeter: null, unit);
+        var map = new MapOverlay();
+        map.Follow();
+        var r = map.Layout(unit, 1f, area);
+        foreach (var b in player.DriveControllerCanvas.GetComponentsInChildren<Button>(false))
+        {
+            if (!b.IsTouchControl || !b.IsActiveAndEnabled) continue;
+            var s = b.ScreenRect;
+            var button = new Rectangle(s.X, height - s.Y - s.Height, s.Width, s.Height);
+            Assert.False(MapOverlay.Overlaps(r, button), $"at {width}x{height} the minimap {Show(r)} covers '{b.Name}' at {Show(button)}");
+        }
+        Assert.True(r.Width >= MapOverlay.MinimapDockedMinimum * unit - 0.5f, $"the minimap {Show(r)} stays readable");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
