@@ -27,7 +27,7 @@ public static class EarlierCanvas
 
     public static GameObject Build(MyCarControlMap1Tmp control, bool withGas)
     {
-        var canvas = Widgets.Canvas(NAME, minimumWidth: MIN_WIDTH);
+        var canvas = Widgets.Canvas(NAME, minimumWidth: MIN_WIDTH, topCornerWidth: ControlCanvases.TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;

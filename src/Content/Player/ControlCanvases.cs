@@ -23,6 +23,8 @@ public static class ControlCanvases
     /// return dialog's panel (620), each with a gap. A narrower window scales the canvas down to fit.
     /// </summary>
     public const float DRIVE_MIN_WIDTH = 820f, WALK_MIN_WIDTH = 690f, RETURN_MIN_WIDTH = 660f;
+    /// <summary>Reference pixels the two columns of small buttons reach in from each top corner (302), with a gap: in a narrow window they stand under the top banner.</summary>
+    public const float TOP_CORNER_WIDTH = 310f;
     private const float COLUMN_STEP = 148f;
     private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
     private static readonly Vector2 Small = new(138, 62);
@@ -30,7 +32,7 @@ public static class ControlCanvases
 
     public static GameObject BuildDriving()
     {
-        var canvas = Widgets.Canvas(DRIVE_CANVAS, minimumWidth: DRIVE_MIN_WIDTH);
+        var canvas = Widgets.Canvas(DRIVE_CANVAS, minimumWidth: DRIVE_MIN_WIDTH, topCornerWidth: TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;
@@ -102,7 +104,7 @@ public static class ControlCanvases
 
     public static GameObject BuildWalking()
     {
-        var canvas = Widgets.Canvas(WALK_CANVAS, minimumWidth: WALK_MIN_WIDTH);
+        var canvas = Widgets.Canvas(WALK_CANVAS, minimumWidth: WALK_MIN_WIDTH, topCornerWidth: TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;

@@ -33,6 +33,23 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public float MinimumWidth { get; set; }
 
+    /// <summary>
+    /// Reference pixels the controls in each top corner reach in from their side (0: none). Where they would
+    /// meet a banner centred on the top edge (a narrow window), the top-anchored elements stand under it instead.
+    /// </summary>
+    public float TopCornerWidth { get; set; }
+
+    /// <summary>Screen pixels the top-anchored elements stand lowered by: the top banner's height where the top corners' controls would meet it, else 0.</summary>
+    public float TopInset
+    {
+        get
+        {
+            if (TopCornerWidth <= 0f) return 0f;
+            var banner = BannerView.StripSize;
+            return TopCornerWidth * ScaleFactor > (Screen.Width - banner.X) * 0.5f ? banner.Y : 0f;
+        }
+    }
+
     /// <summary>Screen pixels per reference pixel.</summary>
     public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight, MinimumWidth);
 

@@ -143,6 +143,25 @@ public sealed class ControlCanvasesTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// In a narrow window the top corners' buttons (and the meter and lamps under them) stand under the top
+    /// banner, which used to cover "HAZARD" and "FLASH"; they stay on the screen and clear of the bottom rows.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(450, 800)]
+    [InlineData(600, 900)]
+    [InlineData(768, 1024)]
+    public void InANarrowWindow_NoButtonLiesUnderTheTopBanner(int width, int height)
+    {
+        (Screen.Width, Screen.Height) = (width, height);
+        var banner = new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect;
+        foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(),
+                     EarlierCanvas.Build(new GameObject("EarlierControl").AddComponent<MyCarControl>(), withGas: true) })
+        foreach (var b in canvas.GetComponentsInChildren<UIElement>(true))
+            Assert.False(Overlap(b.ScreenRect, banner), $"at {width}x{height} {canvas.Name}'s '{b.Name}' at {b.ScreenRect} lies under the banner {banner}");
+    }
+
     [Fact]
     public void InAWideWindow_TheCanvasesKeepTheirBlendedScale()
     {
@@ -150,7 +169,11 @@ public sealed class ControlCanvasesTests : IDisposable
         {
             (Screen.Width, Screen.Height) = (width, height);
             foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu() })
+            {
                 Assert.Equal(Canvas.ScaleFor(new Vector2(1280, 720), 0.5f), canvas.GetComponent<Canvas>()!.ScaleFactor, 5);
+                // A square window's corner buttons would meet the banner; a landscape one's stay beside it.
+                if (width >= 1.3f * height) Assert.Equal(0f, canvas.GetComponent<Canvas>()!.TopInset);
+            }
         }
     }
 
