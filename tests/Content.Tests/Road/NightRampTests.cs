@@ -109,6 +109,20 @@ public class NightRampTests(ITestOutputHelper output)
         Assert.Equal(clear, AccessRoad.ClearOf(Connector, c.At(lateral)));
     }
 
+    /// <summary>In the built course: the pillars under the high stretch beside the connector stand in the ramp's collider, every 20 m.</summary>
+    [Fact]
+    public void UnderTheHighDeck_ARayAlongTheRampMeetsItsPillars()
+    {
+        CourseFixture.Load(Map4Scene.Name);
+        var st = Ramp.First(s => s.ConnectorDistance >= 520f);
+        Assert.True(st.Centre.Y - Map4Scene.GROUND_Y > AccessRoad.DECK_ABOVE + 5f, $"the ramp is only {st.Centre.Y - Map4Scene.GROUND_Y:0.0} m up at {st.Centre}");
+        var from = new Vector3(st.Centre.X, Map4Scene.GROUND_Y + 2f, st.Centre.Z);
+        Physics.RaycastAll(from, st.Forward, 25f, Hits);
+        var hit = Hits.Where(h => h.Rigidbody == null).OrderBy(h => h.Distance).FirstOrDefault();
+        Assert.Equal("AccessRoad", hit.Collider?.GameObject.Name);
+        Assert.True(hit.Distance < 21f, $"the first pillar stands {hit.Distance:0.0} m on");
+    }
+
     [Fact]
     public void BesideTheConnector_TheRampsRightWallStandsOnItsEdge_ThenRunsOpenAndLevelWithIt_AndNarrowsIntoIt()
     {
