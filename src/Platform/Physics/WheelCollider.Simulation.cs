@@ -62,6 +62,9 @@ public sealed partial class WheelCollider
 
     private float WheelInertia => 0.5f * mass * radius * radius;
 
+    /// <summary>Whether this step's contact, if any, is with static ground (the wheel's solve then touches only its own body).</summary>
+    internal bool OnStaticGround => groundBody == null;
+
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.Physics;
