@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     // The group being solved: bodies, their Jitter2 bodies and their wheels, in the order of wheeledBodies.
     private readonly Rigidbody[] solveGroup = new Rigidbody[SolveGroupSize];
     private readonly JRigidBody[] solveGroupBodies = new JRigidBody[SolveGroupSize];
+    private readonly WheelBodyFrame[] solveGroupFrames = new WheelBodyFrame[SolveGroupSize];
     private int solveGroupCount;
 
     internal void AddWheel(Rigidbody body, WheelCollider wheel)
@@ -78,12 +79,14 @@ public sealed partial class PhysicsWorld
         if (count == 0) return;
         var group = solveGroup;
         var bodies = solveGroupBodies;
+        var frames = solveGroupFrames;
         int most = 0;
         for (int k = 0; k < count; k++)
         {
             var wheels = group[k].WheelList;
             ref var data = ref bodies[k].Data;
-            for (int i = 0; i < wheels.Count; i++) wheels[i].Measure(ref data);
+            frames[k] = new WheelBodyFrame(ref data);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Measure(ref data, in frames[k]);
             most = Math.Max(most, wheels.Count);
         }
         for (int i = 0; i < most; i++)
@@ -92,7 +95,7 @@ public sealed partial class PhysicsWorld
             {
                 var rb = group[k];
                 var wheels = rb.WheelList;
-                if (i < wheels.Count) wheels[i].Prepare(dt, ref bodies[k].Data, rb.InverseMass, wheels);
+                if (i < wheels.Count) wheels[i].Prepare(dt, ref bodies[k].Data, in frames[k], rb.InverseMass, wheels);
             }
         }
         for (int pass = 0; pass < WheelCollider.FrictionPasses; pass++)

@@ -152,11 +152,10 @@ public sealed partial class WheelCollider
     }
 
     /// <summary>Substep, before any wheel of the body pushes: the compression against this step's ground plane and the contact's velocity.</summary>
-    internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
+    internal void Measure(ref Jitter2.Dynamics.RigidBodyData data, in WheelBodyFrame frame)
     {
-        var rotation = data.Orientation.ToNumerics();
-        measuredMount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, rotation);
-        measuredDown = Vector3.Transform(-Vector3.UnitY, rotation);
+        measuredMount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, frame.Rotation);
+        measuredDown = frame.Down;
         float along = contact ? Vector3.Dot(measuredDown, groundNormal) : 0f;
         measuredT = contact && along < -1e-3f ? Vector3.Dot(groundPoint - measuredMount, groundNormal) / along : float.PositiveInfinity;
         compressionNow = measuredT - radius <= suspensionDistance ? suspensionDistance - Math.Clamp(measuredT - radius, 0f, suspensionDistance) : 0f;
@@ -193,7 +192,7 @@ public sealed partial class WheelCollider
     /// Substep, first phase: suspension impulse (with the anti-roll coupling to the axle partner), motor and
     /// brake, and the friction caps of this substep.
     /// </summary>
-    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass, List<WheelCollider> wheels)
+    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, in WheelBodyFrame frame, float invMass, List<WheelCollider> wheels)
     {
         solving = false;
         float inertia = WheelInertia;
@@ -203,7 +202,6 @@ public sealed partial class WheelCollider
         float omegaBefore = omega;
         omega += motor * dt / inertia;
 
-        var rotation = data.Orientation.ToNumerics();
         float t = measuredT;
         if (!(t - radius <= suspensionDistance))
         {
@@ -223,7 +221,7 @@ public sealed partial class WheelCollider
         // Under one wheel the tilt of the ground across the axle, which waves running across the road give,
         // would otherwise push the axle sideways and, unequal from axle to axle, steer the truck off its line;
         // on a road banked as a whole the push still leans with the bank, as the body does.
-        var side = Vector3.Transform(Vector3.UnitX, rotation);
+        var side = frame.Side;
         var n = Vector3.Normalize(groundNormal - side * Vector3.Dot(groundNormal, side));
         ref readonly var invInertia = ref data.InverseInertiaWorld;
         var v = PointVelocity(ref data, r);
@@ -259,7 +257,7 @@ public sealed partial class WheelCollider
             steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * Mathf.Deg2Rad);
             steerFor = steer;
         }
-        var wheelRotation = rotation * wheelLocalRotation * steerRotation;
+        var wheelRotation = frame.Rotation * wheelLocalRotation * steerRotation;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var f = forwardAxis - n * Vector3.Dot(forwardAxis, n);
         if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), n);
