@@ -39,6 +39,11 @@ public sealed partial class WheelCollider
     private float lastBrake;
     private float lastSteer;
 
+    // The ground ray of this step, aimed before the rays of all wheels are cast.
+    internal bool AimsRay;
+    internal Vector3 RayOrigin, RayDirection;
+    internal float RayLength;
+
     // Contact of this step.
     private bool contact;
     private Vector3 groundPoint;
@@ -110,9 +115,13 @@ public sealed partial class WheelCollider
         return rb.Body != null;
     }
 
-    /// <summary>Once per step: find the ground under the wheel.</summary>
-    internal void PreStep(PhysicsWorld w)
+    /// <summary>
+    /// Once per step, before the rays: binds to the body, wakes a parked one on a new command, and aims the ray
+    /// that finds the ground (<see cref="AimsRay"/>); a sleeping body's wheels keep the ground they had.
+    /// </summary>
+    internal void AimGroundRay()
     {
+        AimsRay = false;
         if (!Bind())
         {
             contact = false;
@@ -133,10 +142,25 @@ public sealed partial class WheelCollider
         var rotation = data.Orientation.ToNumerics();
         var mount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, rotation);
         var down = Vector3.Transform(-Vector3.UnitY, rotation);
-        var origin = mount - down * RayMargin;
-        float length = RayMargin + suspensionDistance + radius;
-        var partner = rb.HitchPartner?.Body;
-        if (w.RaycastGround(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        RayOrigin = mount - down * RayMargin;
+        RayDirection = down;
+        RayLength = RayMargin + suspensionDistance + radius;
+        AimsRay = true;
+    }
+
+    /// <summary>Casts the aimed ray by itself, through its body and its hitch partner.</summary>
+    internal void CastGroundRayAlone(PhysicsWorld w)
+    {
+        var rb = owner!;
+        bool found = w.RaycastGround(RayOrigin, RayDirection, RayLength, rb.Body!, rb.HitchPartner?.Body, out var hit);
+        TakeGroundHit(found, hit);
+    }
+
+    /// <summary>The ground the aimed ray met, if any: this step's contact plane.</summary>
+    internal void TakeGroundHit(bool found, in RaycastHit hit)
+    {
+        AimsRay = false;
+        if (found && Vector3.Dot(hit.Normal, RayDirection) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;
