@@ -23,6 +23,11 @@ public sealed partial class PhysicsWorld
     private const float RayBoxMargin = 0.05f;
 
     private readonly WheelCollider[] rayWheels = new WheelCollider[RayBatchSize];
+    private readonly Vector3[] rayStarts = new Vector3[RayBatchSize];
+    private readonly Vector3[] rayUnits = new Vector3[RayBatchSize];
+    private readonly float[] rayLengths = new float[RayBatchSize];
+    private readonly bool[] rayFound = new bool[RayBatchSize];
+    private readonly RaycastHit[] rayHits = new RaycastHit[RayBatchSize];
     private readonly JVector[] rayOrigins = new JVector[RayBatchSize];
     private readonly JVector[] rayDirections = new JVector[RayBatchSize];
     private readonly float[] rayBest = new float[RayBatchSize];
@@ -31,6 +36,9 @@ public sealed partial class PhysicsWorld
     private readonly bool[] rayTied = new bool[RayBatchSize];
     /// <summary>Tree nodes still to visit, each with the mask of the rays that reach it; grows with the tree's depth.</summary>
     private (int Node, int Rays)[] rayStack = new (int, int)[64];
+
+    /// <summary>Wheel rays that took the single ray cast since the world was made (ties, misses, shapes without a collider).</summary>
+    internal long GroundRaysCastAlone { get; private set; }
 
     /// <summary>Casts every aimed wheel ray and hands each wheel its ground.</summary>
     private void CastWheelRays()
@@ -45,21 +53,64 @@ public sealed partial class PhysicsWorld
             int count = 0;
             for (int i = 0; i < wheels.Count; i++)
             {
-                if (!wheels[i].AimsRay) continue;
-                rayWheels[count++] = wheels[i];
+                var w = wheels[i];
+                if (!w.AimsRay) continue;
+                rayWheels[count] = w;
+                rayStarts[count] = w.RayOrigin;
+                rayUnits[count] = w.RayDirection;
+                rayLengths[count] = w.RayLength;
+                count++;
                 if (count == RayBatchSize)
                 {
-                    CastRayBatch(count, body, partner);
+                    HandOutGround(count, body, partner);
                     count = 0;
                 }
             }
-            if (count > 0) CastRayBatch(count, body, partner);
+            if (count > 0) HandOutGround(count, body, partner);
         }
         // A wheel aimed but not on its body's list (it cannot be, but its ray must not be lost) casts alone.
         for (int i = 0; i < Wheels.Count; i++)
             if (Wheels[i].AimsRay) Wheels[i].CastGroundRayAlone(this);
     }
 
+    private void HandOutGround(int count, JRigidBody ignore1, JRigidBody? ignore2)
+    {
+        CastRayBatch(count, ignore1, ignore2);
+        for (int r = 0; r < count; r++)
+        {
+            rayWheels[r].TakeGroundHit(rayFound[r], rayHits[r]);
+            rayWheels[r] = null!;
+            rayHits[r] = default;
+        }
+    }
+
+    /// <summary>
+    /// Ground rays (unit directions) cast together as the wheels cast them, past two bodies and through triggers:
+    /// for each, whether it met something and the hit, as <see cref="RaycastGround"/> gives it.
+    /// </summary>
+    internal void CastGroundRays(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> units, ReadOnlySpan<float> lengths,
+        JRigidBody ignore1, JRigidBody? ignore2, Span<bool> found, Span<RaycastHit> hits)
+    {
+        for (int start = 0; start < origins.Length; start += RayBatchSize)
+        {
+            int count = Math.Min(RayBatchSize, origins.Length - start);
+            for (int r = 0; r < count; r++)
+            {
+                rayStarts[r] = origins[start + r];
+                rayUnits[r] = units[start + r];
+                rayLengths[r] = lengths[start + r];
+            }
+            CastRayBatch(count, ignore1, ignore2);
+            for (int r = 0; r < count; r++)
+            {
+                found[start + r] = rayFound[r];
+                hits[start + r] = rayHits[r];
+                rayHits[r] = default;
+            }
+        }
+    }
+
+    /// <summary>The rays in the batch arrays, answered into <see cref="rayFound"/> and <see cref="rayHits"/>.</summary>
     private void CastRayBatch(int count, JRigidBody ignore1, JRigidBody? ignore2)
     {
         var boxMin = new Vector3(float.MaxValue);
@@ -67,35 +118,33 @@ public sealed partial class PhysicsWorld
         int all = 0;
         for (int r = 0; r < count; r++)
         {
-            var w = rayWheels[r];
-            rayOrigins[r] = w.RayOrigin.ToJ();
-            rayDirections[r] = w.RayDirection.ToJ();
-            rayBest[r] = w.RayLength;
+            var origin = rayStarts[r];
+            var end = origin + rayUnits[r] * rayLengths[r];
+            rayOrigins[r] = origin.ToJ();
+            rayDirections[r] = rayUnits[r].ToJ();
+            rayBest[r] = rayLengths[r];
             rayShapes[r] = null;
             rayTied[r] = false;
-            var end = w.RayOrigin + w.RayDirection * w.RayLength;
-            boxMin = Vector3.Min(boxMin, Vector3.Min(w.RayOrigin, end));
-            boxMax = Vector3.Max(boxMax, Vector3.Max(w.RayOrigin, end));
+            boxMin = Vector3.Min(boxMin, Vector3.Min(origin, end));
+            boxMax = Vector3.Max(boxMax, Vector3.Max(origin, end));
             all |= 1 << r;
         }
         var searchBox = new JBoundingBox((boxMin - new Vector3(RayBoxMargin)).ToJ(), (boxMax + new Vector3(RayBoxMargin)).ToJ());
         WalkRayBatch(all, searchBox, ignore1, ignore2);
         for (int r = 0; r < count; r++)
         {
-            var w = rayWheels[r];
-            rayWheels[r] = null!;
             var shape = rayShapes[r];
             rayShapes[r] = null;
             object? tag = shape?.RigidBody.Tag;
             var owner = shape == null ? null : tag as Collider ?? OwnerOf(shape);
             if (owner == null || rayTied[r])
             {
-                bool found = RaycastGround(w.RayOrigin, w.RayDirection, w.RayLength, ignore1, ignore2, out var single);
-                w.TakeGroundHit(found, single);
+                rayFound[r] = RaycastGround(rayStarts[r], rayUnits[r], rayLengths[r], ignore1, ignore2, out rayHits[r]);
+                GroundRaysCastAlone++;
                 continue;
             }
-            var hit = MakeHit(w.RayOrigin, w.RayDirection, rayBest[r], rayNormals[r], owner, tag as Rigidbody);
-            w.TakeGroundHit(true, hit);
+            rayFound[r] = true;
+            rayHits[r] = MakeHit(rayStarts[r], rayUnits[r], rayBest[r], rayNormals[r], owner, tag as Rigidbody);
         }
     }
 
