@@ -13,7 +13,7 @@ public class WheelRayBatchTests
     }
 
     [Fact]
-    public void BatchedRaysMatchSingleRays_OnBumpsEdgesBodiesAndTriggers()
+    public void BatchedRaysMatchSingleRays_OnBumpsEdgesBodiesTriggersAndADeckAbove()
     {
         var scene = PhysicsTestScene.Fresh();
         // Bumps, so neighbouring triangles are not in one plane, at 1 m cells, so rays can go exactly through
@@ -29,6 +29,10 @@ public class WheelRayBatchTests
         var zone = trigger.AddComponent<BoxCollider>();
         zone.Size = new Vector3(3f, 1f, 3f);
         zone.IsTrigger = true;
+        // A deck over part of the grid, behind the downward rays' origins (the upward ones meet it from below).
+        var deck = new GameObject("Deck") { IsStatic = true };
+        deck.Transform.Position = new Vector3(6f, 3f, -6f);
+        deck.AddComponent<BoxCollider>().Size = new Vector3(12f, 0.5f, 12f);
         scene.Physics.Settle();
         var world = scene.Physics;
         var random = new Random(11);
@@ -74,6 +78,7 @@ public class WheelRayBatchTests
                 Assert.NotSame(vehicle, hits[r].Rigidbody);
                 Assert.NotSame(trailer, hits[r].Rigidbody);
                 Assert.NotSame(zone, hits[r].Collider);
+                if (units[r].Y < 0f) Assert.NotSame(deck, hits[r].Collider.GameObject);
             }
         }
         long castAlone = world.GroundRaysCastAlone - aloneBefore;
