@@ -31,9 +31,6 @@ public sealed partial class PhysicsWorld
     private readonly JVector[] rayOrigins = new JVector[RayBatchSize];
     private readonly JVector[] rayDirections = new JVector[RayBatchSize];
     private readonly float[] rayBest = new float[RayBatchSize];
-    // Each ray's own box, grown as the search box is.
-    private readonly Vector3[] rayBoxMin = new Vector3[RayBatchSize];
-    private readonly Vector3[] rayBoxMax = new Vector3[RayBatchSize];
     private readonly JVector[] rayNormals = new JVector[RayBatchSize];
     private readonly RigidBodyShape?[] rayShapes = new RigidBodyShape?[RayBatchSize];
     private readonly bool[] rayTied = new bool[RayBatchSize];
@@ -128,13 +125,11 @@ public sealed partial class PhysicsWorld
             rayBest[r] = rayLengths[r];
             rayShapes[r] = null;
             rayTied[r] = false;
-            rayBoxMin[r] = Vector3.Min(origin, end) - new Vector3(RayBoxMargin);
-            rayBoxMax[r] = Vector3.Max(origin, end) + new Vector3(RayBoxMargin);
-            boxMin = Vector3.Min(boxMin, rayBoxMin[r]);
-            boxMax = Vector3.Max(boxMax, rayBoxMax[r]);
+            boxMin = Vector3.Min(boxMin, Vector3.Min(origin, end));
+            boxMax = Vector3.Max(boxMax, Vector3.Max(origin, end));
             all |= 1 << r;
         }
-        var searchBox = new JBoundingBox(boxMin.ToJ(), boxMax.ToJ());
+        var searchBox = new JBoundingBox((boxMin - new Vector3(RayBoxMargin)).ToJ(), (boxMax + new Vector3(RayBoxMargin)).ToJ());
         WalkRayBatch(all, searchBox, ignore1, ignore2);
         for (int r = 0; r < count; r++)
         {
@@ -204,22 +199,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// The masked rays that enter a box no farther than their nearest hit so far: none when the box is clear of
-    /// the search box, and a ray whose own box it is clear of is turned away before the exact test.
-    /// </summary>
+    /// <summary>The masked rays that enter a box no farther than their nearest hit so far (none when the box is clear of all of them).</summary>
     private int RaysEntering(in TreeBox box, int rays, in JBoundingBox searchBox)
     {
         if (box.Disjoint(searchBox)) return 0;
-        var min = box.Min.ToNumerics();
-        var max = box.Max.ToNumerics();
         int result = 0;
         for (int r = 0, bits = rays; bits != 0; r++, bits >>= 1)
         {
             if ((bits & 1) == 0) continue;
-            var rayMin = rayBoxMin[r];
-            var rayMax = rayBoxMax[r];
-            if (max.X < rayMin.X || max.Y < rayMin.Y || max.Z < rayMin.Z || min.X > rayMax.X || min.Y > rayMax.Y || min.Z > rayMax.Z) continue;
             if (box.RayIntersect(rayOrigins[r], rayDirections[r], out float enter) && !(enter > rayBest[r])) result |= 1 << r;
         }
         return result;
