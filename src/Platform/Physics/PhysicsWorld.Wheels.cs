@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly Rigidbody[] solveGroup = new Rigidbody[SolveGroupSize];
     private readonly JRigidBody[] solveGroupBodies = new JRigidBody[SolveGroupSize];
     private readonly WheelBodyFrame[] solveGroupFrames = new WheelBodyFrame[SolveGroupSize];
+    private readonly float[] solveGroupInverseMass = new float[SolveGroupSize];
     private int solveGroupCount;
 
     internal void AddWheel(Rigidbody body, WheelCollider wheel)
@@ -80,12 +81,14 @@ public sealed partial class PhysicsWorld
         var group = solveGroup;
         var bodies = solveGroupBodies;
         var frames = solveGroupFrames;
+        var inverseMass = solveGroupInverseMass;
         int most = 0;
         for (int k = 0; k < count; k++)
         {
             var wheels = group[k].WheelList;
             ref var data = ref bodies[k].Data;
             frames[k] = new WheelBodyFrame(ref data);
+            inverseMass[k] = group[k].InverseMass;
             for (int i = 0; i < wheels.Count; i++) wheels[i].Measure(ref data, in frames[k]);
             most = Math.Max(most, wheels.Count);
         }
@@ -93,9 +96,8 @@ public sealed partial class PhysicsWorld
         {
             for (int k = 0; k < count; k++)
             {
-                var rb = group[k];
-                var wheels = rb.WheelList;
-                if (i < wheels.Count) wheels[i].Prepare(dt, ref bodies[k].Data, in frames[k], rb.InverseMass, wheels);
+                var wheels = group[k].WheelList;
+                if (i < wheels.Count) wheels[i].Prepare(dt, ref bodies[k].Data, in frames[k], inverseMass[k], wheels);
             }
         }
         for (int pass = 0; pass < WheelCollider.FrictionPasses; pass++)
@@ -105,10 +107,9 @@ public sealed partial class PhysicsWorld
             {
                 for (int k = 0; k < count; k++)
                 {
-                    var rb = group[k];
-                    var wheels = rb.WheelList;
+                    var wheels = group[k].WheelList;
                     int n = wheels.Count;
-                    if (i < n) wheels[backward ? n - 1 - i : i].SolveFriction(ref bodies[k].Data, rb.InverseMass);
+                    if (i < n) wheels[backward ? n - 1 - i : i].SolveFriction(ref bodies[k].Data, inverseMass[k]);
                 }
             }
         }
