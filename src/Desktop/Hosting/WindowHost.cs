@@ -98,6 +98,7 @@ public static partial class WindowHost
         var overlay = new DebugOverlay();
         var frameTimes = new FrameClock();
         using var anchor = new RawDrawAnchor();
+        interfaceLayers = new InterfaceLayers();
         int code = ExitCodes.Ok;
         try
         {
@@ -194,6 +195,8 @@ public static partial class WindowHost
         }
         finally
         {
+            interfaceLayers?.Dispose();
+            interfaceLayers = null;
             Renderer.Dispose();
             Renderer = null;
             Raylib.CloseWindow();

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace TruckGame.Desktop;
+
+/// <summary>
+/// The kept pictures of the interface's steady elements (see <see cref="InterfaceLayerPlan"/>): one render
+/// target the size of the screen per layer, and a plain texture copied from it. A layer is drawn with the
+/// colour blended as on the screen and the coverage accumulated, so it holds its elements premultiplied by
+/// their coverage; put over the scene with premultiplied blending it gives the scene the elements would have
+/// given drawn one by one (to within a step of rounding). Only the part of the screen the layer's elements
+/// reach is put over the scene: the software rasteriser pays for every pixel blended. The count of layer
+/// drawings goes to the counter interface_layer_draws. Window thread only.
+/// </summary>
+internal sealed class InterfaceLayers : IDisposable
+{
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private readonly RenderTexture2D[] targets = new RenderTexture2D[InterfaceLayerPlan.MaxLayers];
+    private readonly Texture2D[] copies = new Texture2D[InterfaceLayerPlan.MaxLayers];
+    private readonly Rectangle[] areas = new Rectangle[InterfaceLayerPlan.MaxLayers];
+    private int width, height;
+
+    public InterfaceLayerPlan Plan { get; } = new();
+
+    /// <summary>
+    /// Makes the targets fit the window's drawing area (the size raylib's 2D projection spans, which a replay's
+    /// screen size need not be); a new size drops what the layers held.
+    /// </summary>
+    public void Fit(int screenWidth, int screenHeight)
+    {
+        if (screenWidth == width && screenHeight == height) return;
+        Unload();
+        width = screenWidth;
+        height = screenHeight;
+        Plan.Forget();
+    }
+
+    /// <summary>Starts drawing a layer afresh: what is drawn until <see cref="EndLayer"/> goes into it.</summary>
+    public void BeginLayer(int layer)
+    {
+        if (targets[layer].Id == 0) targets[layer] = Raylib.LoadRenderTexture(width, height);
+        TruckGame.Platform.Counters.Add("interface_layer_draws", 1);
+        Raylib.BeginTextureMode(targets[layer]);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Upside down, so that the layer keeps its rows in the window's order: the rasteriser then settles a
+        // shape's edge pixels the same way in both, and the picture matches the elements drawn on the window.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Ends the layer's drawing; <paramref name="area"/> (y down, pixels) is all its elements reach.</summary>
+    public void EndLayer(int layer, Rectangle area)
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // Drawn from a plain copy: the software renderer waits milliseconds whenever a texture that is also a
+        // render target is sampled, even long after it was drawn into.
+        var image = Raylib.LoadImageFromTexture(targets[layer].Texture);
+        if (copies[layer].Id == 0) copies[layer] = Raylib.LoadTextureFromImage(image);
+        else unsafe { Raylib.UpdateTexture(copies[layer], image.Data); }
+        Raylib.UnloadImage(image);
+        float x0 = MathF.Max(0f, MathF.Floor(area.X)), y0 = MathF.Max(0f, MathF.Floor(area.Y));
+        float x1 = MathF.Min(width, MathF.Ceiling(area.X + area.Width)), y1 = MathF.Min(height, MathF.Ceiling(area.Y + area.Height));
+        areas[layer] = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    /// <summary>Puts the layer over what is drawn so far.</summary>
+    public void Put(int layer)
+    {
+        var a = areas[layer];
+        if (a.Width <= 0f || a.Height <= 0f) return;
+        var source = a;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(copies[layer], source, a, Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void Unload()
+    {
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i].Id != 0) Raylib.UnloadRenderTexture(targets[i]);
+            if (copies[i].Id != 0) Raylib.UnloadTexture(copies[i]);
+            targets[i] = default;
+            copies[i] = default;
+        }
+    }
+
+    public void Dispose() => Unload();
+}
