@@ -116,8 +116,7 @@ public class ConnectorLanesTests
             if (!node.IsEnd) continue;
             bool atTurningArea = connectors.TurningAreas.Any(t => t.Contains(node.Pos + Vector3.Normalize(node.Pos - node.Prev[0].Pos) * 15f));
             bool atBranchStart = Vector3.Distance(Mathf.Horizontal(node.Pos), Mathf.Horizontal(branchStart)) < 10f;
-            bool atRamp = Vector3.Distance(node.Pos, AccessRoad.StreetEnd) < 10f;
-            Assert.True(atTurningArea || atBranchStart || atRamp, $"{node} is a lane end in the middle of the road");
+            Assert.True(atTurningArea || atBranchStart, $"{node} is a lane end in the middle of the road");
         }
     }
 
