@@ -129,8 +129,13 @@ public sealed class PlayerAutopilot : Behaviour
             }
         }
         if (rearMarker == null || frontMarker == null || axleMarker == null) return;
-        var step = lanelessDriver.Step(rearMarker.Position, frontMarker.Position, axleMarker.Position, ride.Vehicle!.Transform.Position,
-            speedKmH, ride.Controller.CarControllerObj?.m_MaximumSteerAngle ?? 0f, Player!.VehicleManager?.AllVehicles, ride);
+        var step = StepLaneless(ride, speedKmH);
+        // A road that runs into another road without lanes goes straight on along that one.
+        if (step.handOver && lanelessDriver.Continuation is { } next)
+        {
+            Begin(next);
+            step = StepLaneless(ride, speedKmH);
+        }
         if (step.handOver)
         {
             HandOverToLane();
@@ -140,6 +145,10 @@ public sealed class PlayerAutopilot : Behaviour
         }
         Press(Decide(speedKmH, step.throttle, step.brake, step.steering, antiStuck: false, laneEndServed: true));
     }
+
+    private (float throttle, float brake, float steering, bool handOver) StepLaneless(VehicleHandler ride, float speedKmH) =>
+        lanelessDriver.Step(rearMarker!.Position, frontMarker!.Position, axleMarker!.Position, ride.Vehicle!.Transform.Position,
+            speedKmH, ride.Controller!.CarControllerObj?.m_MaximumSteerAngle ?? 0f, Player!.VehicleManager?.AllVehicles, ride);
 
     /// <summary>A move in one frame at least this long (m) is a jump, whatever the speed.</summary>
     public const float JUMP_DISTANCE = 5f;
@@ -210,7 +219,26 @@ public sealed class PlayerAutopilot : Behaviour
     private void Begin(LanelessRoad laneless)
     {
         var pickUp = LanelessRoadDriver.PickUpAt(road!, laneless, out float lateral);
-        lanelessDriver.Begin(laneless, axleMarker!.Position, pickUp, lateral);
+        lanelessDriver.Begin(laneless, axleMarker!.Position, pickUp, lateral, pickUp == null ? RoadContinuing(laneless) : null);
+    }
+
+    /// <summary>
+    /// The road without lanes that a road's far end runs into, going on the same way, clear of that road's own
+    /// last metres: the night ramp's end on the connector it merges into.
+    /// </summary>
+    private LanelessRoad? RoadContinuing(LanelessRoad from)
+    {
+        var end = from.End;
+        var forward = from.ForwardAt(from.Length);
+        foreach (var r in lanelessRoads)
+        {
+            if (r == from) continue;
+            r.Project(end, 0, r.Count - 2, out float s, out float lateral, out float height);
+            if (s <= 0f || s > r.Length - 2f * JOIN_BEFORE_END || MathF.Abs(height) > 3f || MathF.Abs(lateral) > r.HalfWidthAt(s)) continue;
+            if (Vector3.Dot(forward, r.ForwardAt(s)) < 0.8f) continue;
+            return r;
+        }
+        return null;
     }
 
     /// <summary>Back on the lane graph at the road's far end: the target is the picked-up lane node, moved on ahead of the axle.</summary>

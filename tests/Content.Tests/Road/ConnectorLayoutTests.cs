@@ -23,8 +23,6 @@ public class ConnectorLayoutTests
                 var outward = Vector3.Normalize(new Vector3(b.Z - a.Z, 0, a.X - b.X));
                 var mid = (a + b) / 2;
                 if (Vector3.Dot(outward, parts.Transform.Position - mid) > 0) outward = -outward;
-                // The night ramp comes down onto the first street's east end.
-                if (parts is RoadPartsGeneral { PieceName: "2lanes_straight" } && Vector3.Distance(mid, AccessRoad.StreetEnd) < 1f) continue;
                 yield return (mid, outward, (b - a).Length());
             }
     }
@@ -61,7 +59,7 @@ public class ConnectorLayoutTests
         var course = CourseFixture.Load(Map4Scene.Name);
         var connectors = CourseConnectors.Find()!;
         var ends = OpenEnds(course).ToList();
-        Assert.Equal(35, ends.Count);
+        Assert.Equal(36, ends.Count);
         foreach (var (mid, _, _) in ends)
         {
             int users = connectors.Roads.Count(r => Near(r.Samples[0].Centre, mid) || Near(r.Samples[^1].Centre, mid))
@@ -115,7 +113,8 @@ public class ConnectorLayoutTests
             foreach (var p in ramp)
                 Assert.True(Flat(p, area.Centre) > TurningArea.PAD_RADIUS + AccessRoad.HALF_WIDTH + 3f, $"the night ramp runs into {area.Name}");
         }
-        foreach (var road in roads)
+        // The night ramp crosses over and merges into the connector to chain A (checked on its own); it keeps clear of the others.
+        foreach (var road in roads.Where(r => r.Plan.Name != Map4Connectors.AVENUE_TO_A))
             foreach (var s in road.Samples)
                 foreach (var p in ramp)
                     Assert.True(Flat(s.Centre, p) > s.HalfWidth + AccessRoad.HALF_WIDTH + 3f, $"{road.Plan.Name} runs into the night ramp at {s.Centre}");

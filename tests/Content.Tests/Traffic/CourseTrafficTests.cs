@@ -80,8 +80,8 @@ public sealed class CourseTrafficTests : CourseSessionTest
     }
 
     [Theory]
-    // From the day start up the avenue and its connector; from the night start down the ramp, along the street,
-    // right at the crossing (straight on is a dead end) and up the same connector.
+    // From the day start up the avenue and its connector; from the night start down the ramp, over the same
+    // connector and into it from its left edge.
     [InlineData("Map4Noon", "AvenueToChainA")]
     [InlineData("Map4Night", "AccessRoad")]
     public void Autopilot_FollowsTheRoadsWithoutLanes_FromEitherStartOntoTheMotorway(string scene, string firstLaneless)
@@ -97,11 +97,21 @@ public sealed class CourseTrafficTests : CourseSessionTest
             var road = RoadBuilderHolder.Find()!;
             var driven = new List<string>();
             bool onMotorway = false;
+            // How far the truck's body strays from the line it keeps to on a road without lanes (it cuts curves a
+            // little): on the night ramp the walls stand 3.4 m either side of that line, 2.2 m beyond half a truck.
+            float straying = 0f;
+            string? strayedAt = null;
             for (int frame = 0; frame < 5 * 60 * 60 && !onMotorway; frame++)
             {
                 Step(1);
                 var on = autopilot.OnLanelessRoad?.Name;
                 if (on != null && (driven.Count == 0 || driven[^1] != on)) driven.Add(on);
+                if (autopilot.OnLanelessRoad is { } laneless)
+                {
+                    laneless.Project(player.Ride!.Vehicle!.Transform.Position, 0, laneless.Count - 2, out float along, out float lateral, out _);
+                    float off = MathF.Abs(lateral - autopilot.LanelessDriver.LateralAt(along));
+                    if (along > 20f && off > straying) (straying, strayedAt) = (off, $"{laneless.Name} at {along:0} m, {player.Ride.SpeedKmH:0} km/h");
+                }
                 if (frame % 60 != 0 || autopilot.OnLanelessRoad != null) continue;
                 var p = player.Ride!.Vehicle!.Transform.Position;
                 var node = road.GetNeartestPathNode(p)!;
@@ -109,6 +119,7 @@ public sealed class CourseTrafficTests : CourseSessionTest
                 onMotorway = node.IsHighway && p.X < 6000f && System.Numerics.Vector3.Distance(node.Pos, p) < 6f && player.Ride.SpeedKmH > 40f;
             }
             Assert.True(onMotorway, $"the truck did not reach the motorway; it drove {string.Join(", ", driven)}");
+            Assert.True(straying < 1.5f, $"the truck strayed {straying:0.00} m from its line on {strayedAt}");
             Assert.Equal(firstLaneless, driven[0]);
             Assert.Equal("AvenueToChainA", driven[^1]);
             Assert.True(autopilot.Engaged);
