@@ -7,9 +7,10 @@ namespace TruckGame.Game;
 /// Drives the player's truck for demos and long runs by holding and letting go of the same on-screen driving
 /// buttons a person would: accelerator, brake, steering and hand brake. It follows the lane graph at the
 /// limit, stops for the vehicle ahead, at red signals and before a lane end, using the traffic driver's
-/// decisions without letting that driver touch the truck. Where a lane ends at a road without lanes (a
-/// connector, the night start's ramp), or where the truck stands on such a road, it drives that road's
-/// centre line and picks up the lanes at its far end. Any driving button pressed by the person hands
+/// decisions without letting that driver touch the truck. Where a lane ends at a road without lanes (the
+/// night start's ramp), or where the truck stands on such a road, it drives that road's centre line and picks
+/// up the lanes at its far end; before a crossing whose way straight on is a dead end it turns toward the
+/// motorways. Any driving button pressed by the person hands
 /// control back for good. Must step before the player driver, which reads the buttons.
 /// </summary>
 public sealed class PlayerAutopilot : Behaviour
@@ -55,7 +56,7 @@ public sealed class PlayerAutopilot : Behaviour
 
     /// <summary>
     /// Adds a road without lanes, by its centre line in build order, to drive in both directions; the course
-    /// scene gives its connectors and ramps.
+    /// scene gives its ramps.
     /// </summary>
     public void AddLanelessRoad(string name, IReadOnlyList<Vector3> centreLine, float halfWidthStart, float halfWidthEnd)
     {
@@ -287,10 +288,12 @@ public sealed class PlayerAutopilot : Behaviour
     public const float BRANCH_TAKE_DISTANCE = 8f;
     /// <summary>How far along a branch the truck looks for its end, m: an end no road continues makes it a dead end too.</summary>
     public const float DEAD_END_REACH = 400f;
+    /// <summary>How far along a branch the truck looks for a motorway lane, m: the branch that leads there is taken.</summary>
+    public const float MOTORWAY_REACH = 2500f;
 
     /// <summary>
-    /// The branch of a branch point (other than its first, which leads to the dead end) that runs into a road
-    /// without lanes within reach, toward the motorways; else the first that does not end within reach; else none.
+    /// The branch of a branch point (other than its first, which leads to the dead end) that runs onto a motorway
+    /// or into a road without lanes within reach; else the first that does not end within reach; else none.
     /// </summary>
     private RoadPartsPathPoint? BranchAway(RoadPartsPathPoint branchPoint)
     {
@@ -298,7 +301,7 @@ public sealed class PlayerAutopilot : Behaviour
         for (int j = 1; j < branchPoint.Next.Count; j++)
         {
             var branch = branchPoint.Next[j];
-            switch (EndWithin(branch, DEAD_END_REACH))
+            switch (EndWithin(branch))
             {
                 case BranchEnd.Served: return branch;
                 case BranchEnd.None: open ??= branch; break;
@@ -309,15 +312,20 @@ public sealed class PlayerAutopilot : Behaviour
 
     private enum BranchEnd { None, Served, Dead }
 
-    private BranchEnd EndWithin(RoadPartsPathPoint from, float reach)
+    /// <summary>Along first successors: onto a motorway or into a road without lanes (served), an end within <see cref="DEAD_END_REACH"/> (dead), or neither.</summary>
+    private BranchEnd EndWithin(RoadPartsPathPoint from)
     {
         var p = from;
         float run = 0f;
-        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < reach; i++)
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < MOTORWAY_REACH; i++)
         {
-            if (p.IsEnd) return RoadBeginningAt(p) == null ? BranchEnd.Dead : BranchEnd.Served;
+            if (p.IsHighway) return BranchEnd.Served;
+            if (p.IsEnd)
+            {
+                if (RoadBeginningAt(p) != null) return BranchEnd.Served;
+                return run < DEAD_END_REACH ? BranchEnd.Dead : BranchEnd.None;
+            }
             var next = p.Next[0];
-            if (next == p) return BranchEnd.Dead;
             run += Vector3.Distance(p.Pos, next.Pos);
             p = next;
         }

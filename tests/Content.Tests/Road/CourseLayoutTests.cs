@@ -69,7 +69,13 @@ public class CourseLayoutTests(ITestOutputHelper output)
     {
         var course = CourseFixture.Load(Map4Scene.Name);
         var parts = course.AllRoadParts;
-        Assert.Equal(160 + 205 + 8 + 119 + 71 + 1, parts.Count);
+        // The connectors' lane stretches stand between the city and the service area.
+        var connectors = Content.Road.Connectors.CourseConnectors.Find()!;
+        var stretches = connectors.Roads.SelectMany(r => connectors.LanePieces(r)).ToList();
+        Assert.Equal(stretches, parts.Skip(563).Take(stretches.Count));
+        Assert.True(stretches.Count > 50, $"{stretches.Count} connector stretches");
+        Assert.All(stretches, p => Assert.True(p.GameObject.IsStatic));
+        Assert.Equal(160 + 205 + 8 + 119 + 71 + stretches.Count + 1, parts.Count);
         Assert.All(parts.Take(492), p => Assert.IsType<RoadPartsChokusen>(p));
         var city = parts.Skip(492).Take(71).ToList();
         Assert.All(city, p => Assert.IsAssignableFrom<RoadPartsGeneral>(p));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content.Road.Connectors;
@@ -98,6 +99,8 @@ internal static class Map4Connectors
         var connectors = obj.AddComponent<CourseConnectors>();
         foreach (var plan in Roads) connectors.Add(new RoadRibbon(plan), groundY);
         foreach (var area in TurningAreas()) connectors.Add(area, groundY);
+        // The course is built when the scene starts: the connectors' lanes join it then.
+        RoadBuilderHolder.FindHolder()?.Extensions.Add(connectors);
         return obj;
     }
 }
