@@ -104,8 +104,7 @@ public sealed partial class Scene
         }
         obj.IsDestroyed = true;
         updatersNeedCompaction = true;
-        if (t.Parent != null) t.SetParent(null, worldPositionStays: false);
-        RemoveRoot(obj);
+        t.DetachDestroyed();
     }
 
     /// <summary>Destroys every object of the scene at once (a scene change).</summary>

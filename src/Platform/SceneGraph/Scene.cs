@@ -34,7 +34,16 @@ public sealed partial class Scene
         DebugCheck.Invariant(obj.Transform.Parent == null, "an object with a parent joined the scene's roots", obj);
         roots.Add(obj);
     }
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    /// <summary>
+    /// Takes an object off the roots, looking from the newest: every object starts as a root, and one made under a
+    /// parent leaves the roots at once, from the end of a list a course fills with thousands.
+    /// </summary>
+    internal void RemoveRoot(GameObject obj)
+    {
+        int at = roots.LastIndexOf(obj);
+        if (at >= 0) roots.RemoveAt(at);
+    }
 
     /// <summary>
     /// Works out every object's world pose now (a pose is otherwise worked out when first read), so that work on

@@ -198,6 +198,26 @@ public sealed class Transform
     }
 
     /// <summary>
+    /// Takes a destroyed object out of the tree: off its parent's children, or off the scene's roots, without
+    /// becoming a root on the way (a scene's unload takes every object out, children last-first).
+    /// </summary>
+    internal void DetachDestroyed()
+    {
+        if (Parent == null)
+        {
+            GameObject.Scene.RemoveRoot(GameObject);
+            return;
+        }
+        var siblings = Parent.children;
+        int at = siblings.LastIndexOf(this);
+        if (at >= 0) siblings.RemoveAt(at);
+        Parent = null;
+        LocalVersion++;
+        MarkDirty();
+        GameObject.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
     /// A descendant by slash-separated child names ("Direction/Start"), inactive ones included;
     /// the first child of each name is taken. None when a name is missing.
     /// </summary>

@@ -119,6 +119,30 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Destroy_TakesTheWholeTreeOutOfTheScene_AndLeavesTheOthers()
+    {
+        var before = new GameObject("before");
+        var parent = new GameObject("parent");
+        var children = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var child = new GameObject("child" + i, parent.Transform);
+            children.Add(child);
+            children.Add(new GameObject("grandchild" + i, child.Transform));
+        }
+        var keptChild = new GameObject("kept child", before.Transform);
+        var after = new GameObject("after");
+        new GameObject("killer").AddComponent(new DestroyOnUpdate { Target = parent });
+        Frame();
+        Assert.Equal(new[] { "before", "after", "killer" }, SceneManager.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.All(children, c => Assert.True(c.IsDestroyed && c.Transform.Parent == null && !c.ActiveInHierarchy, c.Name));
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Same(before.Transform, keptChild.Transform.Parent);
+        Assert.Equal(1, before.Transform.ChildCount);
+        Assert.False(after.IsDestroyed);
+    }
+
+    [Fact]
     public void ExceptionInAComponent_IsReportedOnce_AndTheFrameGoesOn()
     {
         var log = new List<string>();
