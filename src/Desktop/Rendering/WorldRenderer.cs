@@ -92,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         var settings = scene.RenderSettings;
         Counts = default;
         Times.Begin();
+        textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
         batcher.Sync(loose.Items);
         groups.Sync(loose.Items);
@@ -139,7 +140,7 @@ public sealed class WorldRenderer : IDisposable
             var target = camera.TargetTexture!;
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
-            var rt = textures.GetTarget(target);
+            var rt = textures.BeginTarget(target);
             binder.DrawingInto = target;
             int width = rt.Texture.Width, height = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);
