@@ -252,9 +252,13 @@ public sealed class Transform
         while (children.Count > 0) children[^1].SetParent(null);
     }
 
+    /// <summary>How many merges of the window's renderer watch this transform (see <see cref="MergeWatch"/>).</summary>
+    internal int Watchers { get; set; }
+
     private void MarkDirty()
     {
         Version++;
+        if (Watchers > 0) MergeWatch.Changed();
         if (dirty) return;
         dirty = true;
         inverseDirty = true;
