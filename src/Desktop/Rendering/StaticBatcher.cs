@@ -82,6 +82,18 @@ internal sealed class StaticBatcher : IDisposable
 
     public List<StaticChunk> Chunks => chunks;
 
+    /// <summary>The chunks' squares for culling, up to date with <see cref="Chunks"/>.</summary>
+    public StaticCells Cells
+    {
+        get
+        {
+            if (cells.Stale) cells.Rebuild(chunks);
+            return cells;
+        }
+    }
+
+    private readonly StaticCells cells = new();
+
     /// <summary>Whether the renderer is drawn as part of a chunk (and so not on its own).</summary>
     public bool Contains(MeshRenderer renderer) => membership.ContainsKey(renderer);
 
@@ -199,6 +211,7 @@ internal sealed class StaticBatcher : IDisposable
         else DebugCheck.Invariant(AllUnchanged(), "a merged renderer changed without a rise of MergeWatch.Version");
         syncedWatch = watch;
         if (!membersChanged) return;
+        cells.Stale = true;
         // Taken in for the workers, the chunks stay marked: the window's next Sync merges any they did not.
         if (onWorkers) ReadPlacesForWorkers();
         else
@@ -281,7 +294,7 @@ internal sealed class StaticBatcher : IDisposable
         var key = (material, cx, cz);
         if (!byKey.TryGetValue(key, out var chunk))
         {
-            chunk = new StaticChunk(material);
+            chunk = new StaticChunk(material, (cx, cz));
             byKey[key] = chunk;
             chunks.Add(chunk);
         }
@@ -319,6 +332,7 @@ internal sealed class StaticBatcher : IDisposable
         solo.Clear();
         syncedStaticFlags = -1;
         membersChanged = true;
+        cells.Stale = true;
         unsent = false;
         MembershipVersion++;
     }
