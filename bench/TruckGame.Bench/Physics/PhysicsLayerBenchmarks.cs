@@ -39,6 +39,9 @@ public class PhysicsLayerBenchmarks
     /// <summary>How far the layer's trucks stand from the lanes they started in, m (the largest).</summary>
     internal float LayerLaneError() => trucks.Select((t, i) => MathF.Abs(t.Body.Transform.Position.X - Slot(i).X)).Max();
 
+    /// <summary>Every layer body bit for bit (see <see cref="PhysicsWorld.StateHash"/>): the same figure before and after a change that must not alter the simulation.</summary>
+    internal ulong LayerStateHash() => layer.StateHash();
+
     internal int LayerReseats => trucks.Sum(t => t.Reseats);
     internal int RawReseats => rawTrucks.Sum(t => t.Reseats);
 

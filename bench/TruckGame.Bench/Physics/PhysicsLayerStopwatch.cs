@@ -26,6 +26,7 @@ internal static class PhysicsLayerStopwatch
     {
         var bench = new PhysicsLayerBenchmarks { N = n };
         bench.SetupLayer();
+        ulong settled = bench.LayerStateHash();
         bench.SetupRaw();
         const int block = 100;
         var ratios = new List<double>();
@@ -62,7 +63,7 @@ internal static class PhysicsLayerStopwatch
         }
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"N={n,3}: layer {Median(layerTimes),7:0.0} us, raw {Median(rawTimes),7:0.0} us, ratio median {Median(ratios):0.000} (p10 {Percentile(ratios, 0.1):0.000}, p90 {Percentile(ratios, 0.9):0.000}) over {ratios.Count} blocks of {block} steps"));
-        Console.WriteLine(string.Create(c, $"       layer contacts {bench.LayerWorld.RawData.ActiveContacts.Length}, raw contacts {bench.RawWorld.RawData.ActiveContacts.Length}; layer trucks off their lane by up to {bench.LayerLaneError():0.00} m, raw {bench.RawLaneError():0.00} m; put back on their lanes: layer {bench.LayerReseats}, raw {bench.RawReseats} times"));
+        Console.WriteLine(string.Create(c, $"       layer contacts {bench.LayerWorld.RawData.ActiveContacts.Length}, raw contacts {bench.RawWorld.RawData.ActiveContacts.Length}; layer trucks off their lane by up to {bench.LayerLaneError():0.00} m, raw {bench.RawLaneError():0.00} m; put back on their lanes: layer {bench.LayerReseats}, raw {bench.RawReseats} times; layer state after settling {settled:x16}"));
         var names = Enum.GetNames<World.Timings>();
         Console.WriteLine("       phases, us a step (layer/raw): outside Jitter2's step " + string.Create(c, $"{layerTimes.Average() - phases.Sum() * 1000 / (ratios.Count * block):0}/{rawTimes.Average() - rawPhases.Sum() * 1000 / (ratios.Count * block):0}, ") + string.Join(", ",
             Enumerable.Range(0, phases.Length).Where(p => phases[p] + rawPhases[p] > 0.5 * ratios.Count * block / 1000).Select(p => string.Create(c, $"{names[p]} {phases[p] * 1000 / (ratios.Count * block):0}/{rawPhases[p] * 1000 / (ratios.Count * block):0}"))));

@@ -19,10 +19,15 @@ public static class EarlierCanvas
     private const float COLUMN_STEP = 148f;
     private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
     private static readonly Vector2 Small = new(138, 62);
+    /// <summary>
+    /// Reference pixels the canvas needs across: the wheel (to 670 from the left) beside the hand brake (from 456
+    /// from the right), with a gap. A narrower window scales the canvas down to fit.
+    /// </summary>
+    public const float MIN_WIDTH = 1140f;
 
     public static GameObject Build(MyCarControlMap1Tmp control, bool withGas)
     {
-        var canvas = Widgets.Canvas(NAME);
+        var canvas = Widgets.Canvas(NAME, minimumWidth: MIN_WIDTH, topCornerWidth: ControlCanvases.TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;

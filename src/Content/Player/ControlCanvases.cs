@@ -5,7 +5,7 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>
-/// The player's three control canvases for a landscape screen: the driving controls (21 buttons and the
+/// The player's three control canvases, laid out for a landscape screen (a narrow one scales them down to fit): the driving controls (21 buttons and the
 /// steering wheel), the on-foot controls, and the return-to-menu dialog (the last two start hidden).
 /// </summary>
 public static class ControlCanvases
@@ -17,6 +17,14 @@ public static class ControlCanvases
     public const string SETTINGS_BUTTON = "settings";
 
     private const float LEFT_COLUMN = 16f;
+    /// <summary>
+    /// Reference pixels each canvas needs across: the driving controls' bottom row (steering buttons to 340 from
+    /// the left, hand brake from 456 from the right), the on-foot pad (to 374) and turn buttons (from 294), the
+    /// return dialog's panel (620), each with a gap. A narrower window scales the canvas down to fit.
+    /// </summary>
+    public const float DRIVE_MIN_WIDTH = 820f, WALK_MIN_WIDTH = 690f, RETURN_MIN_WIDTH = 660f;
+    /// <summary>Reference pixels the two columns of small buttons reach in from each top corner (302), with a gap: in a narrow window they stand under the top banner.</summary>
+    public const float TOP_CORNER_WIDTH = 310f;
     private const float COLUMN_STEP = 148f;
     private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
     private static readonly Vector2 Small = new(138, 62);
@@ -24,7 +32,7 @@ public static class ControlCanvases
 
     public static GameObject BuildDriving()
     {
-        var canvas = Widgets.Canvas(DRIVE_CANVAS);
+        var canvas = Widgets.Canvas(DRIVE_CANVAS, minimumWidth: DRIVE_MIN_WIDTH, topCornerWidth: TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;
@@ -96,7 +104,7 @@ public static class ControlCanvases
 
     public static GameObject BuildWalking()
     {
-        var canvas = Widgets.Canvas(WALK_CANVAS);
+        var canvas = Widgets.Canvas(WALK_CANVAS, minimumWidth: WALK_MIN_WIDTH, topCornerWidth: TOP_CORNER_WIDTH);
         var t = canvas.Transform;
         var bl = Widgets.BottomLeft;
         var br = Widgets.BottomRight;
@@ -133,7 +141,7 @@ public static class ControlCanvases
 
     public static GameObject BuildReturnToMenu()
     {
-        var canvas = Widgets.Canvas(RETURN_TO_MENU_CANVAS, sortOrder: 10);
+        var canvas = Widgets.Canvas(RETURN_TO_MENU_CANVAS, sortOrder: 10, minimumWidth: RETURN_MIN_WIDTH);
         var panel = Widgets.Panel(canvas.Transform, "Panel", Widgets.Middle, Vector2.Zero, new(620, 390), DialogColor).Transform;
         Widgets.Label(panel, "Question", "Return to the course menu?", Widgets.Middle, new(0, 115), new(560, 60), 34);
         Widgets.Control(panel, "back", "CONTINUE", Widgets.Middle, new(-150, -5), new(240, 90));

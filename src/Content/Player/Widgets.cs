@@ -14,12 +14,14 @@ internal static class Widgets
     public static readonly Vector2 TopCentre = new(0.5f, 1);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static GameObject Canvas(string name, int sortOrder = 0)
+    public static GameObject Canvas(string name, int sortOrder = 0, float minimumWidth = 0f, float topCornerWidth = 0f)
     {
         var go = new GameObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280, 720);
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.MinimumWidth = minimumWidth;
+        canvas.TopCornerWidth = topCornerWidth;
         canvas.SortOrder = sortOrder;
         return go;
     }

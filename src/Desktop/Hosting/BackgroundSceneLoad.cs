@@ -7,8 +7,8 @@ namespace TruckGame.Desktop;
 /// the main thread opens the window and compiles the shaders. The build, the Starts and the physics settle touch
 /// no window or OpenGL state (meshes and textures reach the card when first drawn), and the main thread touches
 /// no game state meanwhile, so the scene is the one a load on the main thread makes, random numbers and all.
-/// Once the scene is ready the worker runs <c>then</c> (the static geometry merged for the renderer), still
-/// alone with the scene.
+/// While the worker settles the physics, <c>alongsideSettle</c> (the static geometry merged for the renderer,
+/// the map) runs on the thread pool, reading the started scene.
 /// </summary>
 internal sealed class BackgroundSceneLoad
 {
@@ -18,14 +18,13 @@ internal sealed class BackgroundSceneLoad
     private readonly Thread thread;
     private ExceptionDispatchInfo? failure;
 
-    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs, Action? then = null)
+    public BackgroundSceneLoad(SimulationFrames sim, string scene, double sinceMs, Action? alongsideSettle = null)
     {
         thread = new Thread(() =>
         {
             try
             {
-                sim.StartScene(scene, sinceMs);
-                then?.Invoke();
+                sim.StartScene(scene, sinceMs, alongsideSettle);
             }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, StackBytes)

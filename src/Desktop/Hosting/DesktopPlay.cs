@@ -101,8 +101,11 @@ internal sealed class DesktopPlay
     public void DrawUnderAdverts()
     {
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
-        map.Draw(settings.Minimap, fade.Alpha);
-        if (!map.FullOpen && map.Player is { } player) hud.Draw(player, map.Road, ChaseMeter(player), indicatorStrip, unit);
+        map.Follow();
+        var player = map.Player;
+        var dashboard = player == null || map.FullOpen ? null : hud.SeatDashboardArea(player, ChaseMeter(player), unit);
+        map.Draw(settings.Minimap, fade.Alpha, dashboard);
+        if (!map.FullOpen && player != null) hud.Draw(player, map.Road, ChaseMeter(player), indicatorStrip, unit);
     }
 
     /// <summary>Over everything: the pause overlay, then the host's message; saves a screenshot asked for with F12 first.</summary>

@@ -32,7 +32,11 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
     /// </summary>
     /// <param name="scene">The scene or course name.</param>
     /// <param name="sinceMs">Where its load began (<see cref="StartupPhases.SinceProcessStart"/>).</param>
-    public void StartScene(string scene, double sinceMs)
+    /// <param name="alongsideSettle">
+    /// Work that only reads the started scene (no game or physics state of its own), run on the thread pool while
+    /// this thread settles the physics; the load ends when both have.
+    /// </param>
+    public void StartScene(string scene, double sinceMs, Action? alongsideSettle = null)
     {
         var startup = stats.Startup;
         double t = sinceMs;
@@ -40,8 +44,27 @@ internal sealed class SimulationFrames(FrameStats stats, InputRecorder recorder,
         t = startup.End(StartupPhases.SceneBuild, t);
         FrameLoop.RunPendingStarts();
         t = startup.End(StartupPhases.SceneStart, t);
-        SceneManager.ActiveScene.Physics.Settle();
-        startup.End(StartupPhases.PhysicsSettle, t);
+        var physics = SceneManager.ActiveScene.Physics;
+        if (alongsideSettle == null)
+        {
+            physics.Settle();
+            startup.End(StartupPhases.PhysicsSettle, t);
+            return;
+        }
+        // The poses are worked out here first, so that the settle and the work beside it both only read them.
+        SceneManager.ActiveScene.ComputeWorldPoses();
+        var alongside = Task.Run(alongsideSettle);
+        try
+        {
+            physics.Settle();
+            startup.End(StartupPhases.PhysicsSettle, t);
+        }
+        finally
+        {
+            // Joined before anything else happens to the scene, a failure of the settle included.
+            ((IAsyncResult)alongside).AsyncWaitHandle.WaitOne();
+        }
+        alongside.GetAwaiter().GetResult();
     }
 
     /// <summary>One frame of the input the host has just fed into <see cref="Input"/>.</summary>

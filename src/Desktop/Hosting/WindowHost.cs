@@ -48,11 +48,13 @@ public static partial class WindowHost
         (Screen.Width, Screen.Height) = (settings.WindowWidth, settings.WindowHeight);
         var startup = sim.Stats.Startup;
         double t = StartupPhases.SinceProcessStart();
-        // The load also merges the static geometry and builds the map, so the first frame has only the send to the card left of it.
+        // The load also merges the static geometry and builds the map while it settles the physics, so the first
+        // frame has only the send to the card left of them.
         var batcher = new StaticBatcher();
         var load = new BackgroundSceneLoad(sim, scene, t, () =>
         {
-            // The merge reads only meshes once the places are taken, so the map (which reads the scene) is built alongside.
+            // The merge reads only meshes once the places are taken, so the map and the settings screen's look for its
+            // open buttons (which read the scene) run alongside.
             double merge = StartupPhases.SinceProcessStart();
             batcher.Prepare();
             Parallel.Invoke(
@@ -66,7 +68,8 @@ public static partial class WindowHost
                     double map = StartupPhases.SinceProcessStart();
                     Play.PrepareMap();
                     startup.End(StartupPhases.MapBuild, map);
-                });
+                },
+                settingsScreen.FindOpenButtons);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibFileWrites.Install();

@@ -91,18 +91,71 @@ internal sealed class DriveHud
             first = ChaseSignCentre(chaseMeter.ScreenRect, Bottom(indicatorStrip), unit);
         }
         else if (controller.SpeedMeter is { } meter && Camera.Main is { } camera && ScreenOf(camera, meter.Transform.Position) is { } at)
-        {
-            // The dashboard meter's text reaches about 170 px either side of its middle at 720 lines. On narrow
-            // screens that spot falls on the steering buttons (they reach 340 reference pixels from the left
-            // edge), so there the sign and gear stand above the meter instead.
-            first = new Vector2(at.X - 180f * unit - GearWidth * unit - 10f * unit - radius, at.Y);
-            if (first.X - radius < SteeringButtonsRight * Canvas.ScaleFor(new Vector2(1280, 720), 0.5f))
-                first = new Vector2(at.X - (GearWidth * unit + 10f * unit) / 2f, at.Y - 64f * unit);
-        }
+            first = SeatSignCentre(at, unit);
         else return;
 
         if (limit is float l) SpeedSign(first, radius, LimitText(l), unit);
         Gear(new Vector2(first.X + radius + 10f * unit, first.Y), GearText(ride, controller), unit);
+    }
+
+    /// <summary>
+    /// The driver's seat's speed-sign centre (window pixels, y down) for the dashboard meter's middle at
+    /// <paramref name="meter"/>. The meter's text reaches about 170 px either side of its middle at 720 lines.
+    /// On narrow screens that spot falls on the steering buttons (they reach 340 reference pixels from the left
+    /// edge), so there the sign and gear stand above the meter instead.
+    /// </summary>
+    private static Vector2 SeatSignCentre(Vector2 meter, float unit)
+    {
+        float radius = SignRadius(unit);
+        var first = new Vector2(meter.X - 180f * unit - GearWidth * unit - 10f * unit - radius, meter.Y);
+        if (first.X - radius < SteeringButtonsRight * Canvas.ScaleFor(new Vector2(1280, 720), 0.5f, Content.ControlCanvases.DRIVE_MIN_WIDTH))
+            first = new Vector2(meter.X - (GearWidth * unit + 10f * unit) / 2f, meter.Y - 64f * unit);
+        return first;
+    }
+
+    /// <summary>The longest meter line, "120km/h / GAS:100", in characters: the area kept clear does not shrink as the digits change.</summary>
+    private const int MeterChars = 17;
+    /// <summary>The widest advance of a glyph of the built-in font, with the space after it, in character sizes.</summary>
+    private const float GlyphWidth = 0.7f;
+
+    /// <summary>
+    /// In the driver's seat, the window rectangle (y down) that the dashboard meter's text, the lamp symbols
+    /// under it and the speed sign and gear beside it cover, for the minimap to keep clear of; none in the chase
+    /// view, on foot, under the return dialog or when the meter is out of sight.
+    /// </summary>
+    public Rectangle? SeatDashboardArea(Player player, Text? chaseMeter, float unit)
+    {
+        if (!Shown(player) || Camera.Main is not { } camera) return null;
+        if (player.DriveCameraMode == Player.EDriveCameraMode.Out && chaseMeter is { IsActiveAndEnabled: true }) return null;
+        var ride = player.Ride!;
+        if (ride.Controller!.SpeedMeter is not { } meter || ScreenOf(camera, meter.Transform.Position) is not { } at) return null;
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        // The text lies on the meter's x-y plane, centred on it, one character size tall.
+        float halfWidth = MeterChars * GlyphWidth * meter.CharacterSize * 0.5f, halfHeight = meter.CharacterSize * 0.5f;
+        var toWorld = meter.Transform.LocalToWorldMatrix;
+        for (int c = 0; c < 4; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? -halfWidth : halfWidth, (c & 2) == 0 ? -halfHeight : halfHeight, 0f);
+            if (ScreenOf(camera, Vector3.Transform(corner, toWorld)) is not { } p) continue;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        if (FindDashboardLamps(ride.Vehicle!, camera))
+        {
+            var (w, h, pad) = PlateSize();
+            var half = new Vector2(w * 0.5f + pad, h * 0.5f + pad);
+            for (int i = 0; i < dashAt.Length; i++)
+            {
+                min = Vector2.Min(min, dashAt[i] - half);
+                max = Vector2.Max(max, dashAt[i] + half);
+            }
+        }
+        var sign = SignAndGearBounds(SeatSignCentre(at, unit), unit);
+        min = Vector2.Min(min, new Vector2(sign.X, sign.Y));
+        max = Vector2.Max(max, new Vector2(sign.X + sign.Width, sign.Y + sign.Height));
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>The speed sign's radius in window pixels.</summary>
@@ -174,6 +227,21 @@ internal sealed class DriveHud
     /// </summary>
     private void DrawDashboardSymbols(GameObject cab, Camera camera)
     {
+        if (!FindDashboardLamps(cab, camera)) return;
+        var (w, h, pad) = PlateSize();
+        for (int i = 0; i < dashLamps.Length; i++)
+        {
+            var box = new Rectangle(dashAt[i].X - w * 0.5f, dashAt[i].Y - h * 0.5f, w, h);
+            IndicatorSymbols.DrawPlate(new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad));
+            var symbol = (IndicatorSymbol)i;
+            bool lit = dashLampsOn[i]?.Enabled ?? false;
+            IndicatorSymbols.Draw(symbol, box, RaylibConvert.ToRaylib(lit ? IndicatorSymbols.LitColor(symbol) : LampIndicators.SymbolOff));
+        }
+    }
+
+    /// <summary>Finds the ridden cab's dashboard lamps and their window points; false when one is missing or behind the view.</summary>
+    private bool FindDashboardLamps(GameObject cab, Camera camera)
+    {
         if (cab != dashCab)
         {
             dashCab = cab;
@@ -186,21 +254,19 @@ internal sealed class DriveHud
         }
         for (int i = 0; i < dashLamps.Length; i++)
         {
-            if (dashLamps[i] is not { } lamp || ScreenOf(camera, lamp.Position) is not { } at) return;
+            if (dashLamps[i] is not { } lamp || ScreenOf(camera, lamp.Position) is not { } at) return false;
             dashAt[i] = at;
         }
+        return true;
+    }
+
+    /// <summary>A lamp symbol's width and height and its plate's margin, sized by how far apart the lamps appear.</summary>
+    private (float Width, float Height, float Pad) PlateSize()
+    {
         // Left signal and headlights stand next to each other on the dashboard.
         float spacing = Vector2.Distance(dashAt[(int)IndicatorSymbol.Left], dashAt[(int)IndicatorSymbol.Headlights]);
-        float h = MathF.Max(10f, spacing * 0.55f), w = h * 1.35f;
-        for (int i = 0; i < dashLamps.Length; i++)
-        {
-            var box = new Rectangle(dashAt[i].X - w * 0.5f, dashAt[i].Y - h * 0.5f, w, h);
-            float pad = h * 0.22f;
-            IndicatorSymbols.DrawPlate(new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad));
-            var symbol = (IndicatorSymbol)i;
-            bool lit = dashLampsOn[i]?.Enabled ?? false;
-            IndicatorSymbols.Draw(symbol, box, RaylibConvert.ToRaylib(lit ? IndicatorSymbols.LitColor(symbol) : LampIndicators.SymbolOff));
-        }
+        float h = MathF.Max(10f, spacing * 0.55f);
+        return (h * 1.35f, h, h * 0.22f);
     }
 
     /// <summary>The right edge of the steering buttons, in the control canvas's reference pixels, plus a margin.</summary>

@@ -10,7 +10,7 @@ namespace TruckGame.Desktop.Map;
 
 /// <summary>
 /// The minimap in the window's bottom-right corner (moved up and made smaller to clear the touch controls while
-/// they are drawn) and the full-window map that M opens: both drawn from the
+/// they are drawn, and to clear the driver's-seat meter where a narrow window brings it into the corner) and the full-window map that M opens: both drawn from the
 /// course of the loaded scene around the player, north up or heading up as the settings say (the full map is
 /// always north up). The full map pans with the left mouse button, zooms with the wheel about the pointer,
 /// and closes with M or Escape. Its drawing time per frame is published for the stats file.
@@ -64,7 +64,7 @@ internal sealed class MapOverlay
     public void Prepare() => Follow();
 
     /// <summary>Finds the course and the player of a newly loaded scene; remembers the truck the player last drove.</summary>
-    private void Follow()
+    public void Follow()
     {
         var active = SceneManager.ActiveScene;
         if (active != scene)
@@ -103,8 +103,11 @@ internal sealed class MapOverlay
         };
     }
 
-    /// <summary>Draws the minimap, or the full map when open; measures the time both take.</summary>
-    public void Draw(MinimapOrientation orientation, float touchAlpha)
+    /// <summary>
+    /// Draws the minimap, or the full map when open; measures the time both take. The minimap keeps clear of
+    /// <paramref name="keepClear"/> (window pixels, y down) where there is room.
+    /// </summary>
+    public void Draw(MinimapOrientation orientation, float touchAlpha, Rectangle? keepClear = null)
     {
         Follow();
         if (map == null || player == null || !player.IsActiveAndEnabled) return;
@@ -115,7 +118,7 @@ internal sealed class MapOverlay
         var subjects = Subjects();
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
         if (FullOpen) DrawFull(map, subjects, unit);
-        else DrawMinimap(map, subjects, orientation, unit, touchAlpha);
+        else DrawMinimap(map, subjects, orientation, unit, touchAlpha, keepClear);
         Rlgl.DrawRenderBatchActive();
         watch.Stop();
         double cpu = ThreadCpuClock.Microseconds() - cpuStart;
@@ -125,12 +128,47 @@ internal sealed class MapOverlay
         drawCpuMicroseconds.Add((float)cpu);
     }
 
-    /// <summary>The minimap's window rectangle in the bottom-right corner, below the seat view's right mirror.</summary>
+    /// <summary>
+    /// The minimap's window rectangle in the bottom-right corner, below the seat view's right mirror. It grows
+    /// with the window's shorter side: a tall window gives it no more than a wide one of the same width.
+    /// </summary>
     public static Rectangle MinimapRect(float unit)
     {
-        float size = MinimapSize * unit, margin = MinimapMargin * unit;
+        float u = MathF.Min(unit, MathF.Max(0.75f, Screen.Width / 720f));
+        float size = MinimapSize * u, margin = MinimapMargin * u;
         return new Rectangle(Screen.Width - margin - size, Screen.Height - margin - size, size, size);
     }
+
+    /// <summary>
+    /// The minimap's rectangle with the touch controls drawn at <paramref name="touchAlpha"/> (0: hidden,
+    /// 1: fully drawn), kept clear of <paramref name="keepClear"/>: in the corner it shrinks to the room below
+    /// that area; docked it stays above or below it like a button.
+    /// </summary>
+    public Rectangle Layout(float unit, float touchAlpha, Rectangle? keepClear)
+    {
+        var rect = Clear(MinimapRect(unit), unit, keepClear);
+        if (touchAlpha <= 0f) return rect;
+        var docked = DockedRect(MinimapRect(unit), unit, keepClear);
+        var between = new Rectangle(
+            rect.X + (docked.X - rect.X) * touchAlpha, rect.Y + (docked.Y - rect.Y) * touchAlpha,
+            rect.Width + (docked.Width - rect.Width) * touchAlpha, rect.Height + (docked.Height - rect.Height) * touchAlpha);
+        // Where the way between the two crosses the kept area, the minimap jumps over it at half way.
+        if (keepClear is { } area && Overlaps(between, area)) return touchAlpha < 0.5f ? rect : docked;
+        return between;
+    }
+
+    /// <summary>The corner's minimap shrunk to the room under <paramref name="area"/> when the two meet; as it is otherwise or without room.</summary>
+    private static Rectangle Clear(Rectangle corner, float unit, Rectangle? area)
+    {
+        if (area is not { } a || !Overlaps(corner, a)) return corner;
+        float margin = MinimapMargin * unit * 0.5f;
+        float size = MathF.Min(corner.Width, corner.Y + corner.Height - (a.Y + a.Height) - margin);
+        if (size < MinimapDockedMinimum * unit) return corner;
+        return new Rectangle(corner.X + corner.Width - size, corner.Y + corner.Height - size, size, size);
+    }
+
+    public static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>The smallest side the minimap shrinks to when it makes room for the touch controls.</summary>
     public const float MinimapDockedMinimum = 96f;
@@ -140,12 +178,13 @@ internal sealed class MapOverlay
 
     /// <summary>
     /// Where the minimap goes while the touch controls are drawn: the tallest free stretch of the corner's
-    /// column between the shown buttons, at most its full size; the corner itself when there is no room.
+    /// column between the shown buttons (and <paramref name="area"/>, kept clear like one), at most its full
+    /// size. Where that column has no room (a window short for its width), the same is tried in a column just
+    /// left of the buttons that block its lower half, and so on leftwards; the corner itself when none has room.
     /// </summary>
-    private Rectangle DockedRect(Rectangle corner, float unit)
+    private Rectangle DockedRect(Rectangle corner, float unit, Rectangle? area)
     {
-        float margin = MinimapMargin * unit * 0.5f;
-        float top = 0f, bottom = Screen.Height;   // window y, down
+        obstacles.Clear();
         Canvas.GetSorted(canvases);
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -156,27 +195,42 @@ internal sealed class MapOverlay
                 var b = buttons[i];
                 if (!b.IsTouchControl || !b.IsActiveAndEnabled) continue;
                 var r = b.ScreenRect;
-                if (r.X > corner.X + corner.Width || r.X + r.Width < corner.X) continue;
-                float rTop = Screen.Height - (r.Y + r.Height), rBottom = Screen.Height - r.Y;
-                if (rBottom <= Screen.Height * 0.5f) top = MathF.Max(top, rBottom);
-                else bottom = MathF.Min(bottom, rTop);
+                obstacles.Add(new Rectangle(r.X, Screen.Height - (r.Y + r.Height), r.Width, r.Height));
             }
         }
-        float size = MathF.Min(corner.Width, bottom - top - 2f * margin);
-        if (size < MinimapDockedMinimum * unit) return corner;
-        return new Rectangle(corner.X + corner.Width - size, bottom - margin - size, size, size);
+        if (area is { } a) obstacles.Add(a);
+
+        float margin = MinimapMargin * unit * 0.5f, minimum = MinimapDockedMinimum * unit;
+        float right = corner.X + corner.Width;
+        for (int column = 0; column < 4 && right - minimum >= 0f; column++)
+        {
+            float left = right - corner.Width;
+            float top = 0f, bottom = Screen.Height, blockerLeft = right;   // window y, down
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                var o = obstacles[i];
+                if (o.X > right || o.X + o.Width < left) continue;
+                // Something in the column's upper half pushes the stretch's top down, one in its lower half its bottom up.
+                if (o.Y + o.Height <= Screen.Height * 0.5f) top = MathF.Max(top, o.Y + o.Height);
+                else
+                {
+                    bottom = MathF.Min(bottom, o.Y);
+                    blockerLeft = MathF.Min(blockerLeft, o.X);
+                }
+            }
+            float size = MathF.Min(MathF.Min(corner.Width, right), bottom - top - 2f * margin);
+            if (size >= minimum) return new Rectangle(right - size, bottom - margin - size, size, size);
+            if (blockerLeft >= right) break;
+            right = blockerLeft - margin;
+        }
+        return corner;
     }
 
-    private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha)
+    private readonly List<Rectangle> obstacles = new();
+
+    private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha, Rectangle? keepClear)
     {
-        var rect = MinimapRect(unit);
-        if (touchAlpha > 0f)
-        {
-            var docked = DockedRect(rect, unit);
-            rect = new Rectangle(
-                rect.X + (docked.X - rect.X) * touchAlpha, rect.Y + (docked.Y - rect.Y) * touchAlpha,
-                rect.Width + (docked.Width - rect.Width) * touchAlpha, rect.Height + (docked.Height - rect.Height) * touchAlpha);
-        }
+        var rect = Layout(unit, touchAlpha, keepClear);
         float heading = orientation == MinimapOrientation.HeadingUp ? subjects.PlayerHeading : 0f;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var view = new MapView(new Vector2(subjects.PlayerPos.X, subjects.PlayerPos.Z), rect.Width * 0.5f / MinimapRange, heading, centre);

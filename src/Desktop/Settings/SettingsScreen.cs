@@ -44,12 +44,19 @@ internal sealed class SettingsScreen
     private bool pointerWasDown;
     private readonly HashSet<Button> hooked = new(ReferenceEqualityComparer.Instance);
     private int canvasCount = -1;
+    // The open buttons a load looked for ahead of the first frame, with the scene and canvas count they are of.
+    private List<Button>? found;
+    private Scene? foundScene;
+    private int foundCanvasCount = -1;
 
     public SettingsScreen(UserSettings settings, string filePath)
     {
         this.settings = settings;
         this.filePath = filePath;
     }
+
+    /// <summary>How many open buttons are hooked up to the screen.</summary>
+    internal int HookedCount => hooked.Count;
 
     public bool IsOpen => canvas is { ActiveSelf: true } && scene == SceneManager.ActiveScene;
 
@@ -72,8 +79,31 @@ internal sealed class SettingsScreen
         }
         if (Canvas.Active.Count == canvasCount) return;
         canvasCount = Canvas.Active.Count;
-        foreach (var button in active.FindComponents<Button>())
-            if (button.GameObject.Name == OpenButton && hooked.Add(button)) button.Click += Open;
+        var buttons = found != null && foundScene == active && foundCanvasCount == canvasCount ? found : OpenButtons(active);
+        found = null;
+        foundScene = null;
+        foreach (var button in buttons)
+            if (hooked.Add(button)) button.Click += Open;
+    }
+
+    /// <summary>
+    /// Looks for the open buttons of the scene just loaded, so that the first frame's <see cref="Attach"/> need
+    /// not walk a course's tens of thousands of objects: on the load's thread, which alone has the scene. Touches
+    /// nothing but this screen's list; the first <see cref="Attach"/> hooks them up.
+    /// </summary>
+    public void FindOpenButtons()
+    {
+        var active = SceneManager.ActiveScene;
+        found = OpenButtons(active);
+        foundScene = active;
+        foundCanvasCount = Canvas.Active.Count;
+    }
+
+    private static List<Button> OpenButtons(Scene active)
+    {
+        var buttons = active.FindComponents<Button>();
+        buttons.RemoveAll(b => b.GameObject.Name != OpenButton);
+        return buttons;
     }
 
     public void Open()

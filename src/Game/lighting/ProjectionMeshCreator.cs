@@ -107,15 +107,33 @@ public sealed class ProjectionMeshCreator
         return uvs;
     }
 
-    /// <summary>Replaces the last mesh with one of these vertices, coordinates and indices, drawn with one material.</summary>
+    /// <summary>
+    /// Replaces the last mesh's contents with these vertices, coordinates and indices, drawn with one material.
+    /// One mesh serves every build, refilled in place (its arrays are kept while the counts stay the same), so
+    /// a build every frame leaves no garbage and the renderer re-uploads into the same buffers.
+    /// </summary>
     public void CreateAndAttachMeshes(List<Vector3> newVertices, List<int> newTriangles, List<Vector2> newUV, Material projectionTerxture,
         MeshFilter projectionMeshFilter, MeshRenderer projectionMeshRenderer)
     {
-        newMesh = new Mesh { Name = "ProjectionMesh" };
-        newMesh.Vertices = newVertices.ToArray();
-        newMesh.Uv = newUV.ToArray();
-        newMesh.Triangles = newTriangles.ToArray();
+        newMesh ??= new Mesh { Name = "ProjectionMesh" };
+        // The old indices may point past the new vertices: they go first.
+        newMesh.Triangles = [];
+        newMesh.Vertices = Refill(newMesh.Vertices, newVertices);
+        newMesh.Uv = Refill(newMesh.Uv, newUV);
+        newMesh.Triangles = Refill(triangleBuffer, newTriangles);
+        triangleBuffer = newMesh.Triangles;
         projectionMeshFilter.Mesh = newMesh;
-        projectionMeshRenderer.Materials = [projectionTerxture];
+        if (projectionMeshRenderer.Materials is not [var only] || only != projectionTerxture) projectionMeshRenderer.Materials = [projectionTerxture];
+    }
+
+    /// <summary>The index array kept while the mesh's indices are cleared for a refill.</summary>
+    private int[] triangleBuffer = [];
+
+    /// <summary><paramref name="items"/> copied into <paramref name="array"/>, or into a new array when the count differs.</summary>
+    private static T[] Refill<T>(T[] array, List<T> items)
+    {
+        if (array.Length != items.Count) array = new T[items.Count];
+        items.CopyTo(array);
+        return array;
     }
 }

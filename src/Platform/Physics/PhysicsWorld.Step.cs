@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     {
         var gravity = Physics.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyForces(step.StepDt, gravity);
-        for (int i = 0; i < Wheels.Count; i++) Wheels[i].PreStep(this);
+        for (int i = 0; i < Wheels.Count; i++) Wheels[i].AimGroundRay();
+        CastWheelRays();
     }
 }

@@ -39,6 +39,11 @@ public sealed partial class WheelCollider
     private float lastBrake;
     private float lastSteer;
 
+    // The ground ray of this step, aimed before the rays of all wheels are cast.
+    internal bool AimsRay;
+    internal Vector3 RayOrigin, RayDirection;
+    internal float RayLength;
+
     // Contact of this step.
     private bool contact;
     private Vector3 groundPoint;
@@ -61,6 +66,9 @@ public sealed partial class WheelCollider
     private float slipRatio, slipAngle;
 
     private float WheelInertia => 0.5f * mass * radius * radius;
+
+    /// <summary>Whether this step's contact, if any, is with static ground (the wheel's solve then touches only its own body).</summary>
+    internal bool OnStaticGround => groundBody == null;
 
     protected internal override void OnEnable()
     {
@@ -107,9 +115,13 @@ public sealed partial class WheelCollider
         return rb.Body != null;
     }
 
-    /// <summary>Once per step: find the ground under the wheel.</summary>
-    internal void PreStep(PhysicsWorld w)
+    /// <summary>
+    /// Once per step, before the rays: binds to the body, wakes a parked one on a new command, and aims the ray
+    /// that finds the ground (<see cref="AimsRay"/>); a sleeping body's wheels keep the ground they had.
+    /// </summary>
+    internal void AimGroundRay()
     {
+        AimsRay = false;
         if (!Bind())
         {
             contact = false;
@@ -130,10 +142,25 @@ public sealed partial class WheelCollider
         var rotation = data.Orientation.ToNumerics();
         var mount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, rotation);
         var down = Vector3.Transform(-Vector3.UnitY, rotation);
-        var origin = mount - down * RayMargin;
-        float length = RayMargin + suspensionDistance + radius;
-        var partner = rb.HitchPartner?.Body;
-        if (w.RaycastGround(origin, down, length, body, partner, out var hit) && Vector3.Dot(hit.Normal, down) < -0.05f)
+        RayOrigin = mount - down * RayMargin;
+        RayDirection = down;
+        RayLength = RayMargin + suspensionDistance + radius;
+        AimsRay = true;
+    }
+
+    /// <summary>Casts the aimed ray by itself, through its body and its hitch partner.</summary>
+    internal void CastGroundRayAlone(PhysicsWorld w)
+    {
+        var rb = owner!;
+        bool found = w.RaycastGround(RayOrigin, RayDirection, RayLength, rb.Body!, rb.HitchPartner?.Body, out var hit);
+        TakeGroundHit(found, hit);
+    }
+
+    /// <summary>The ground the aimed ray met, if any: this step's contact plane.</summary>
+    internal void TakeGroundHit(bool found, in RaycastHit hit)
+    {
+        AimsRay = false;
+        if (found && Vector3.Dot(hit.Normal, RayDirection) < -0.05f)
         {
             contact = true;
             groundPoint = hit.Point;
@@ -149,11 +176,10 @@ public sealed partial class WheelCollider
     }
 
     /// <summary>Substep, before any wheel of the body pushes: the compression against this step's ground plane and the contact's velocity.</summary>
-    internal void Measure(ref Jitter2.Dynamics.RigidBodyData data)
+    internal void Measure(ref Jitter2.Dynamics.RigidBodyData data, in WheelBodyFrame frame)
     {
-        var rotation = data.Orientation.ToNumerics();
-        measuredMount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, rotation);
-        measuredDown = Vector3.Transform(-Vector3.UnitY, rotation);
+        measuredMount = data.Position.ToNumerics() + Vector3.Transform(mountLocal, frame.Rotation);
+        measuredDown = frame.Down;
         float along = contact ? Vector3.Dot(measuredDown, groundNormal) : 0f;
         measuredT = contact && along < -1e-3f ? Vector3.Dot(groundPoint - measuredMount, groundNormal) / along : float.PositiveInfinity;
         compressionNow = measuredT - radius <= suspensionDistance ? suspensionDistance - Math.Clamp(measuredT - radius, 0f, suspensionDistance) : 0f;
@@ -190,7 +216,7 @@ public sealed partial class WheelCollider
     /// Substep, first phase: suspension impulse (with the anti-roll coupling to the axle partner), motor and
     /// brake, and the friction caps of this substep.
     /// </summary>
-    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, float invMass, List<WheelCollider> wheels)
+    internal void Prepare(float dt, ref Jitter2.Dynamics.RigidBodyData data, in WheelBodyFrame frame, float invMass, List<WheelCollider> wheels)
     {
         solving = false;
         float inertia = WheelInertia;
@@ -200,7 +226,6 @@ public sealed partial class WheelCollider
         float omegaBefore = omega;
         omega += motor * dt / inertia;
 
-        var rotation = data.Orientation.ToNumerics();
         float t = measuredT;
         if (!(t - radius <= suspensionDistance))
         {
@@ -220,7 +245,7 @@ public sealed partial class WheelCollider
         // Under one wheel the tilt of the ground across the axle, which waves running across the road give,
         // would otherwise push the axle sideways and, unequal from axle to axle, steer the truck off its line;
         // on a road banked as a whole the push still leans with the bank, as the body does.
-        var side = Vector3.Transform(Vector3.UnitX, rotation);
+        var side = frame.Side;
         var n = Vector3.Normalize(groundNormal - side * Vector3.Dot(groundNormal, side));
         ref readonly var invInertia = ref data.InverseInertiaWorld;
         var v = PointVelocity(ref data, r);
@@ -256,7 +281,7 @@ public sealed partial class WheelCollider
             steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * Mathf.Deg2Rad);
             steerFor = steer;
         }
-        var wheelRotation = rotation * wheelLocalRotation * steerRotation;
+        var wheelRotation = frame.Rotation * wheelLocalRotation * steerRotation;
         var forwardAxis = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var f = forwardAxis - n * Vector3.Dot(forwardAxis, n);
         if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), n);

@@ -36,6 +36,15 @@ public sealed partial class Scene
     }
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
 
+    /// <summary>
+    /// Works out every object's world pose now (a pose is otherwise worked out when first read), so that work on
+    /// other threads that only reads the scene (the renderer merging static geometry, the map) writes nothing.
+    /// </summary>
+    public void ComputeWorldPoses()
+    {
+        for (int i = 0; i < roots.Count; i++) roots[i].Transform.ComputeWorldPoses();
+    }
+
     /// <summary>Within a construction, added components wait; at its end the tree's Awakes run in creation order.</summary>
     internal void BeginConstruction() => construction.Push(new List<Component>());
 

@@ -255,6 +255,16 @@ public sealed class Transform
     /// <summary>How many merges of the window's renderer watch this transform (see <see cref="MergeWatch"/>).</summary>
     internal int Watchers { get; set; }
 
+    /// <summary>
+    /// Works out the world pose (and its inverse) of this transform and everything below it now, where it would
+    /// otherwise be worked out when first read: readers on several threads then only read.
+    /// </summary>
+    internal void ComputeWorldPoses()
+    {
+        _ = WorldToLocalMatrix;
+        for (int i = 0; i < children.Count; i++) children[i].ComputeWorldPoses();
+    }
+
     private void MarkDirty()
     {
         Version++;
@@ -265,6 +275,10 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    // Its quaternion and matrix arithmetic makes precompiled code of it unusable on most machines, and a course's
+    // load works out tens of thousands of poses before the tiered compiler would have replaced its first quick
+    // compilation: it is compiled optimised at once.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void EnsureWorld()
     {
         if (!dirty) return;

@@ -26,8 +26,39 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => GameObject.Scene.Canvases.Remove(this);
 
+    /// <summary>
+    /// Reference pixels the canvas keeps across the window (0: none): in a window too narrow for them at
+    /// the blended scale, the canvas scales down to the window's width, so controls laid out against both
+    /// sides keep clear of each other.
+    /// </summary>
+    public float MinimumWidth { get; set; }
+
+    /// <summary>
+    /// Reference pixels the controls in each top corner reach in from their side (0: none). Where they would
+    /// meet a banner centred on the top edge (a narrow window), the top-anchored elements stand under it instead.
+    /// </summary>
+    public float TopCornerWidth { get; set; }
+
+    /// <summary>Screen pixels the top-anchored elements stand lowered by: the top banner's height where the top corners' controls would meet it, else 0.</summary>
+    public float TopInset
+    {
+        get
+        {
+            if (TopCornerWidth <= 0f) return 0f;
+            var banner = BannerView.StripSize;
+            return TopCornerWidth * ScaleFactor > (Screen.Width - banner.X) * 0.5f ? banner.Y : 0f;
+        }
+    }
+
     /// <summary>Screen pixels per reference pixel.</summary>
-    public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleFor(ReferenceResolution, MatchWidthOrHeight, MinimumWidth);
+
+    /// <summary><see cref="ScaleFor(Vector2, float)"/>, no more than the window's width over <paramref name="minimumWidth"/> when that is set.</summary>
+    public static float ScaleFor(Vector2 referenceResolution, float matchWidthOrHeight, float minimumWidth)
+    {
+        float scale = ScaleFor(referenceResolution, matchWidthOrHeight);
+        return minimumWidth > 0f ? MathF.Min(scale, MathF.Max(1, Screen.Width) / minimumWidth) : scale;
+    }
 
     /// <summary>Screen pixels per reference pixel of a canvas laid out against this resolution and match.</summary>
     public static float ScaleFor(Vector2 referenceResolution, float matchWidthOrHeight)

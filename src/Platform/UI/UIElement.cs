@@ -118,7 +118,8 @@ public abstract class UIElement : Behaviour
 
     private void Layout(out Vector2 pivot, out Vector2 size, out float rotation)
     {
-        float scale = Canvas?.ScaleFactor ?? 1f;
+        var canvas = Canvas;
+        float scale = canvas?.ScaleFactor ?? 1f;
         var parent = ParentElement;
         Rect parentRect;
         Vector2 parentPivot = default;
@@ -135,6 +136,8 @@ public abstract class UIElement : Behaviour
         }
 
         var anchor = parentRect.Min + Anchor * new Vector2(parentRect.Width, parentRect.Height);
+        // Elements hung from the canvas's top edge stand under a top banner they would otherwise meet.
+        if (parent == null && Anchor.Y >= 1f && canvas is { TopCornerWidth: > 0f }) anchor.Y -= canvas.TopInset;
         pivot = anchor + Position * scale;
         if (parentRotation != 0f) pivot = parentPivot + Turn(pivot - parentPivot, parentRotation);
         size = Size * scale;

@@ -101,6 +101,82 @@ public sealed class ControlCanvasesTests : IDisposable
             Assert.False(Overlap(rects[i].ScreenRect, rects[j].ScreenRect), $"'{rects[i].Name}' overlaps '{rects[j].Name}'");
     }
 
+    /// <summary>
+    /// Tall and narrow windows (the hand brake used to lie over the right steering button, the dialog to run off
+    /// the sides): every canvas's controls, the steering wheel and the dialog's panel lie on the screen and no two
+    /// controls overlap. "run" stands where "walk" does; only one of them is shown at a time. The earlier course's
+    /// wheel, which stands beside its buttons, lay over the hand brake even at 1024 x 768.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(450, 800)]
+    [InlineData(600, 900)]
+    [InlineData(768, 1024)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(640, 360)]
+    public void InANarrowWindow_EachCanvasLiesOnTheScreen_AndNoTwoOfItsControlsOverlap(int width, int height)
+    {
+        (Screen.Width, Screen.Height) = (width, height);
+        var screen = new Rect(0, 0, width, height);
+        var canvases = new[]
+        {
+            ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu(),
+            EarlierCanvas.Build(new GameObject("EarlierControl").AddComponent<MyCarControl>(), withGas: true),
+        };
+        foreach (var canvas in canvases)
+        {
+            var rects = canvas.GetComponentsInChildren<UIElement>(true)
+                .Where(e => e is Button || e.Name is "handle" or "Handle" or "Panel")
+                .Where(e => e.Name != "run")
+                .Select(e => (e.Name, e.ScreenRect)).ToList();
+            foreach (var (name, r) in rects)
+                Assert.True(screen.Contains(r.Min) && screen.Contains(r.Max), $"{canvas.Name}'s '{name}' at {r} leaves the {width}x{height} screen");
+            var controls = rects.Where(r => r.Name is not "handle" and not "Handle" and not "Panel").ToList();
+            for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+                Assert.False(Overlap(controls[i].ScreenRect, controls[j].ScreenRect), $"at {width}x{height} '{controls[i].Name}' overlaps '{controls[j].Name}'");
+            // The wheel replaces the steering buttons; the pedals stay beside it.
+            if (rects.Find(r => r.Name is "handle" or "Handle") is { Name: not null } wheel)
+                foreach (var pedal in new[] { "handbrake", "reverse", "accelerator" })
+                    Assert.False(Overlap(wheel.ScreenRect, rects.Find(r => r.Name == pedal).ScreenRect), $"at {width}x{height} the wheel overlaps '{pedal}'");
+        }
+    }
+
+    /// <summary>
+    /// In a narrow window the top corners' buttons (and the meter and lamps under them) stand under the top
+    /// banner, which used to cover "HAZARD" and "FLASH"; they stay on the screen and clear of the bottom rows.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(450, 800)]
+    [InlineData(600, 900)]
+    [InlineData(768, 1024)]
+    public void InANarrowWindow_NoButtonLiesUnderTheTopBanner(int width, int height)
+    {
+        (Screen.Width, Screen.Height) = (width, height);
+        var banner = new BannerView("test", AdSize.Banner, AdPosition.Top).ScreenRect;
+        foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(),
+                     EarlierCanvas.Build(new GameObject("EarlierControl").AddComponent<MyCarControl>(), withGas: true) })
+        foreach (var b in canvas.GetComponentsInChildren<UIElement>(true))
+            Assert.False(Overlap(b.ScreenRect, banner), $"at {width}x{height} {canvas.Name}'s '{b.Name}' at {b.ScreenRect} lies under the banner {banner}");
+    }
+
+    [Fact]
+    public void InAWideWindow_TheCanvasesKeepTheirBlendedScale()
+    {
+        foreach (var (width, height) in new[] { (1280, 720), (640, 360), (800, 600), (1024, 1024), (2560, 1080) })
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+            foreach (var canvas in new[] { ControlCanvases.BuildDriving(), ControlCanvases.BuildWalking(), ControlCanvases.BuildReturnToMenu() })
+            {
+                Assert.Equal(Canvas.ScaleFor(new Vector2(1280, 720), 0.5f), canvas.GetComponent<Canvas>()!.ScaleFactor, 5);
+                // A square window's corner buttons would meet the banner; a landscape one's stay beside it.
+                if (width >= 1.3f * height) Assert.Equal(0f, canvas.GetComponent<Canvas>()!.TopInset);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -50,6 +50,36 @@ public sealed class StartupTests
         }
     }
 
+    /// <summary>A scene whose Start places a box collider under a parent moved there, so the work beside the settle has poses to read.</summary>
+    private sealed class PlaceProbe : Behaviour
+    {
+        protected override void Start()
+        {
+            var child = new GameObject("wall");
+            child.AddComponent<BoxCollider>();
+            child.Transform.SetParent(Transform, worldPositionStays: false);
+            child.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 5);
+            Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void WorkAlongsideTheSettle_SeesTheStartedScene_AndEndsWithTheLoad_ItsFailureThrownFromTheLoad()
+    {
+        SceneManager.Register("StartupAlongsideScene", _ => new GameObject("placer").AddComponent<PlaceProbe>());
+        var sim = new SimulationFrames(new FrameStats(), new InputRecorder(new ReplayHeader("StartupAlongsideScene", 1, false, false, 0), null), 600);
+        System.Numerics.Vector3? seen = null;
+        sim.StartScene("StartupAlongsideScene", 0, () => seen = GameObject.Find("placer/wall")!.Transform.Position);
+        // Run after the Starts (the wall is there, at its parent's place) and finished when the load returns.
+        Assert.Equal(new System.Numerics.Vector3(10, 0, 5), seen);
+        Assert.NotNull(sim.Stats.Startup.Length(StartupPhases.PhysicsSettle));
+
+        var failing = new SimulationFrames(new FrameStats(), new InputRecorder(new ReplayHeader("StartupAlongsideScene", 1, false, false, 0), null), 600);
+        var e = Assert.Throws<InvalidOperationException>(() => failing.StartScene("StartupAlongsideScene", 0, () => throw new InvalidOperationException("map failed")));
+        Assert.Equal("map failed", e.Message);
+        SceneManager.LoadEmpty();
+    }
+
     [Fact]
     public void Phases_OfTwoThreads_EachKeepTheirLength_AndTheLatestEndIsKept()
     {

@@ -66,21 +66,33 @@ internal static class WindowRun
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
+        // The run reads and writes a settings folder of its own, not the user's: a window size, full screen or
+        // touch-control mode someone chose while playing would otherwise change what the tests see.
+        string config = Directory.CreateTempSubdirectory("truckgame-config-").FullName;
+        info.Environment["XDG_CONFIG_HOME"] = config;
+        info.Environment["APPDATA"] = config;
         if (environment != null)
             foreach (var (k, v) in environment)
             {
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
             }
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the window run {string.Join(' ', args)} did not finish");
+            using var p = Process.Start(info)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the window run {string.Join(' ', args)} did not finish");
+            }
+            return (p.ExitCode, stdout.Result + stderr.Result);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        finally
+        {
+            Directory.Delete(config, recursive: true);
+        }
     }
 
     /// <summary>Renders <paramref name="frames"/> frames of a scene and loads the screenshot of the last one.</summary>

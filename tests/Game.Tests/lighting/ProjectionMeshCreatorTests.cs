@@ -90,7 +90,7 @@ public sealed class ProjectionMeshCreatorTests : IDisposable
     }
 
     [Fact]
-    public void WithNoPieceInRange_AnEmptyMeshIsAttached_AndEachBuildReplacesTheLast()
+    public void WithNoPieceInRange_AnEmptyMeshIsAttached_AndEachBuildReplacesTheLastsContents()
     {
         var creator = new ProjectionMeshCreator();
         creator.CreateTransformBufObject();
@@ -110,8 +110,52 @@ public sealed class ProjectionMeshCreatorTests : IDisposable
 
         (vertices, triangles) = creator.CreateMeshesInRange(Vector3.Zero, 1000f);
         creator.CreateAndAttachMeshes(vertices, triangles, creator.UV(vertices, vertices.Count, target.Transform), material, filter, renderer);
-        Assert.NotSame(first, filter.Mesh);
+        // One mesh is refilled: the renderer re-uploads it into the same buffers instead of a new one a build.
+        Assert.Same(first, filter.Mesh);
         Assert.Equal(6, filter.Mesh!.Vertices.Length);
         Assert.Equal(6, filter.Mesh.Uv.Length);
+        Assert.Equal(vertices, filter.Mesh.Vertices);
+        Assert.Equal(triangles, filter.Mesh.Triangles);
+
+        // Fewer triangles again: no index is left pointing past the vertices.
+        (vertices, triangles) = creator.CreateMeshesInRange(Vector3.Zero, 100f);
+        creator.CreateAndAttachMeshes(vertices, triangles, creator.UV(vertices, vertices.Count, target.Transform), material, filter, renderer);
+        Assert.Empty(filter.Mesh.Vertices);
+        Assert.Empty(filter.Mesh.Triangles);
+    }
+
+    [Fact]
+    public void RebuildingTheSameRoadUnderAMovingLight_AllocatesNothing_AndMovesThePattern()
+    {
+        var creator = new ProjectionMeshCreator();
+        creator.CreateTransformBufObject();
+        var (piece, col) = Piece(new Vector3(0, 0, 5));
+        creator.CreateSingleTriangleMeshes(piece, col, col.Transform);
+        var target = new GameObject("Projection");
+        var filter = target.AddComponent<MeshFilter>();
+        var renderer = target.AddComponent<MeshRenderer>();
+        var material = new Material("test", Color.White);
+        var light = new GameObject("Light").Transform;
+
+        void Build()
+        {
+            var (vertices, triangles) = creator.CreateMeshesInRange(Vector3.Zero, 100f);
+            creator.CreateAndAttachMeshes(vertices, triangles, creator.UV(vertices, vertices.Count, light), material, filter, renderer);
+        }
+        Build();
+        var mesh = filter.Mesh!;
+        var uvBefore = mesh.Uv[0];
+        int version = mesh.Version;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            light.Position = new Vector3(i * 0.1f, 0, 0);
+            Build();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(mesh, filter.Mesh);
+        Assert.True(mesh.Version > version, "each build marks the mesh changed, so the renderer uploads it again");
+        Assert.NotEqual(uvBefore, mesh.Uv[0]);
     }
 }

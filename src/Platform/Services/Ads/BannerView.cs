@@ -46,12 +46,16 @@ public sealed class BannerView
         if (loadingFor >= MobileAds.LoadSeconds) IsLoaded = true;
     }
 
+    /// <summary>The strip's width and height in screen pixels: 320 x 50 dp.</summary>
+    public static System.Numerics.Vector2 StripSize => new(320f * PixelsPerDp, 50f * PixelsPerDp);
+
     /// <summary>The strip in screen pixels (origin bottom left): 320 x 50 dp, centred, at the top or bottom edge.</summary>
     public Rect ScreenRect
     {
         get
         {
-            float w = 320f * PixelsPerDp, h = 50f * PixelsPerDp;
+            var strip = StripSize;
+            float w = strip.X, h = strip.Y;
             float x = (Screen.Width - w) * 0.5f;
             float y = Position == AdPosition.Top ? Screen.Height - h : 0f;
             return new Rect(x, y, w, h);
