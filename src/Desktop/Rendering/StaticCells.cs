@@ -5,17 +5,18 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// The static chunks' squares, each with a box and a sphere around every chunk in it, so a view leaves out a
-/// square of many chunks with one test. The test is conservative (see <see cref="Culling.MayShowAny"/>): a
-/// square left out holds no chunk the view would draw, so the chunks of the squares kept are tested one by
-/// one as before, in the batcher's order, and the same chunks are drawn. Worked out again after the chunks
-/// change.
+/// square of many chunks with one test, without touching them. The test is conservative (see
+/// <see cref="Culling.MayShowAny"/>): a square left out holds no chunk the view would draw, so the chunks of
+/// the squares kept, tested one by one as before and in the batcher's order, are the same chunks drawn in the
+/// same order. Worked out again after the chunks change.
 /// </summary>
 internal sealed class StaticCells
 {
     private readonly Dictionary<(int, int), int> indexOf = new();
     private readonly List<Cell> cells = new();
+    private readonly List<List<int>> members = new();
     private int[] chunkCell = [];
-    private bool[] shown = [];
+    private int[] kept = [];
 
     /// <summary>A square's box around its chunks, a sphere around their spheres, and the largest chunk's radius.</summary>
     private struct Cell
@@ -34,6 +35,7 @@ internal sealed class StaticCells
         Stale = false;
         indexOf.Clear();
         cells.Clear();
+        foreach (var list in members) list.Clear();
         if (chunkCell.Length < chunks.Count) chunkCell = new int[chunks.Count];
         var first = new List<bool>();
         for (int i = 0; i < chunks.Count; i++)
@@ -44,8 +46,10 @@ internal sealed class StaticCells
                 indexOf[chunk.Cell] = c = cells.Count;
                 cells.Add(default);
                 first.Add(true);
+                if (members.Count == c) members.Add(new List<int>());
             }
             chunkCell[i] = c;
+            members[c].Add(i);
             if (chunk.Parts.Count == 0) continue;
             var cell = cells[c];
             if (first[c]) { cell.Box = chunk.Bounds; first[c] = false; }
@@ -65,19 +69,20 @@ internal sealed class StaticCells
             cell.MaxChunkRadius = MathF.Max(cell.MaxChunkRadius, r);
             cells[c] = cell;
         }
-        if (shown.Length < cells.Count) shown = new bool[cells.Count];
+        if (kept.Length < chunks.Count) kept = new int[chunks.Count];
     }
 
-    /// <summary>Decides for the view which squares may show a chunk.</summary>
-    public void Cull(in Culling cull)
+    /// <summary>The places in the batcher's list, in its order, of the chunks in the squares the view may show.</summary>
+    public ReadOnlySpan<int> Cull(in Culling cull)
     {
+        int n = 0;
         for (int c = 0; c < cells.Count; c++)
         {
             var cell = cells[c];
-            shown[c] = cull.MayShowAny(cell.Box, cell.Center, cell.Radius, cell.MaxChunkRadius);
+            if (!cull.MayShowAny(cell.Box, cell.Center, cell.Radius, cell.MaxChunkRadius)) continue;
+            foreach (int i in members[c]) kept[n++] = i;
         }
+        Array.Sort(kept, 0, n);
+        return kept.AsSpan(0, n);
     }
-
-    /// <summary>Whether the square of the chunk at this place in the batcher's list may show it (after <see cref="Cull"/>).</summary>
-    public bool MayShow(int chunkIndex) => shown[chunkCell[chunkIndex]];
 }

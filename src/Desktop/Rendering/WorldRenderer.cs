@@ -204,13 +204,11 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawStatic(in Culling cull)
     {
-        var cells = batcher.Cells;
-        cells.Cull(cull);
         var chunks = batcher.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
+        foreach (int i in batcher.Cells.Cull(cull))
         {
             var chunk = chunks[i];
-            if (chunk.Parts.Count == 0 || !cells.MayShow(i) || !cull.Visible(chunk.Bounds)) continue;
+            if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
             var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
             foreach (var part in chunk.Parts) opaque.Add(part, chunk.Material, program, Matrix4x4.Identity);
         }
