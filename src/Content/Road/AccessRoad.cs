@@ -1,124 +1,79 @@
 using System.Numerics;
+using TruckGame.Content.Road.Connectors;
 using TruckGame.Platform;
 
 namespace TruckGame.Content.Road;
 
 /// <summary>
-/// The ramp under the main course's night start: it runs north from the start, turns right through a half
-/// circle while it descends, runs south and turns west onto the east end of the city's first street. It is
-/// long enough to come down 28 m at no more than 6 %. Scene geometry with walls and a collider, without lanes.
+/// The ramp under the main course's night start, down to the connector from the avenue to chain A, which it
+/// joins from the left edge of the northbound carriageway (see <see cref="AccessRoadLayout"/>). Scene geometry
+/// without lanes: asphalt, concrete walls, a deck on pillars where it stands high (no pillar in the connector's
+/// way) and retaining walls down to the ground where it stands low, and its collider.
 /// </summary>
 internal static class AccessRoad
 {
     public static readonly Vector3 NightStart = new(6743.83f, 28.07f, -649.2f);
 
-    /// <summary>The joint-1 end of the city's first two-lane street, where the ramp comes down.</summary>
-    public static readonly Vector3 StreetEnd = new(6751.4f + CityDimensions.TWO_LANE_LENGTH, -0.8617382f + CityDimensions.SURFACE, -890.97f);
-
     public const float TOP = 28.066f;
     public const float HALF_WIDTH = 3.4f;
-    private const float StartBehind = 32f, FlatTop = 62f, FlatBottom = 15f, Step = 2.5f;
-    private const float LoopRadius = 45f;
-    /// <summary>How far the ramp runs north of the start before its half circle.</summary>
-    private const float NorthRun = 250f;
-
-    private readonly record struct Sample(Vector3 Position, Vector3 Side);
-
-    /// <summary>The centre line every <see cref="Step"/> m: positions (with height) and the unit right side.</summary>
-    private static List<Sample> Samples()
-    {
-        var flat = new List<(Vector2 P, Vector2 Dir)>();
-        float x0 = NightStart.X, zStart = NightStart.Z - StartBehind, zLoop = NightStart.Z + NorthRun;
-        float xBack = x0 + 2 * LoopRadius;
-        float turnRadius = xBack - StreetEnd.X;
-        float zTurn = StreetEnd.Z + turnRadius;
-        Line(flat, new Vector2(x0, zStart), new Vector2(x0, zLoop));
-        Arc(flat, new Vector2(x0 + LoopRadius, zLoop), LoopRadius, MathF.PI, 0f);
-        Line(flat, new Vector2(xBack, zLoop), new Vector2(xBack, zTurn));
-        Arc(flat, new Vector2(StreetEnd.X, zTurn), turnRadius, 0f, -MathF.PI / 2);
-
-        float total = 0;
-        var distances = new List<float> { 0 };
-        for (int i = 1; i < flat.Count; i++) distances.Add(total += Vector2.Distance(flat[i - 1].P, flat[i].P));
-        var samples = new List<Sample>();
-        for (int i = 0; i < flat.Count; i++)
-        {
-            float d = distances[i];
-            float t = Mathf.Clamp01((d - FlatTop) / (total - FlatTop - FlatBottom));
-            float y = Mathf.LerpUnclamped(TOP, StreetEnd.Y, (1 - MathF.Cos(t * MathF.PI)) / 2);
-            var dir = flat[i].Dir;
-            samples.Add(new Sample(new Vector3(flat[i].P.X, y, flat[i].P.Y), new Vector3(dir.Y, 0, -dir.X)));
-        }
-        return samples;
-    }
-
-    private static void Line(List<(Vector2, Vector2)> points, Vector2 from, Vector2 to)
-    {
-        var dir = Vector2.Normalize(to - from);
-        int n = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / Step));
-        for (int i = points.Count == 0 ? 0 : 1; i <= n; i++) points.Add((Vector2.Lerp(from, to, (float)i / n), dir));
-    }
-
-    /// <summary>A clockwise (right-turning) arc about a centre, angles measured from +x toward +z.</summary>
-    private static void Arc(List<(Vector2, Vector2)> points, Vector2 centre, float radius, float from, float to)
-    {
-        int n = Math.Max(2, (int)MathF.Round(MathF.Abs(to - from) * radius / Step));
-        for (int i = 1; i <= n; i++)
-        {
-            float a = from + (to - from) * i / n;
-            var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            points.Add((centre + radial * radius, new Vector2(radial.Y, -radial.X)));
-        }
-    }
+    /// <summary>The walls' thickness, m.</summary>
+    public const float WALL = 0.5f;
+    public const float WALL_HEIGHT = 0.9f;
+    public const float DECK = 1.0f;
+    /// <summary>Higher than this over the ground the ramp stands on a deck with pillars, m.</summary>
+    public const float DECK_ABOVE = 4f;
+    public const float PILLAR = 1.6f;
+    /// <summary>Pillars stand every this many stations under the deck.</summary>
+    private const int PillarEvery = 8;
+    /// <summary>Room kept between a pillar and the connector's rail, m.</summary>
+    public const float PILLAR_CLEARANCE = 1f;
 
     public static GameObject Build(float groundY)
     {
-        var samples = Samples();
+        var connector = AccessRoadLayout.Connector();
+        var st = AccessRoadLayout.Stations(connector);
         var root = new GameObject("AccessRoad") { IsStatic = true };
         var line = root.AddComponent<MapLine>();
-        line.Points = samples.Select(s => s.Position).ToArray();
+        line.Points = st.Select(s => s.Drive).ToArray();
         line.HalfWidth = HALF_WIDTH;
         var top = new MeshBuilder();
         var walls = new MeshBuilder();
         var lines = new MeshBuilder();
         var col = new MeshBuilder();
-        const float deck = 1.0f, wallHeight = 0.9f, wallWidth = 0.5f;
-        int wallEnd = samples.Count - 1 - (int)(6f / Step);
-        for (int i = 0; i + 1 < samples.Count; i++)
+        for (int i = 0; i + 1 < st.Count; i++)
         {
-            var (a, b) = (samples[i], samples[i + 1]);
-            Quad(top, a, b, -HALF_WIDTH, 0, HALF_WIDTH, 0, Vector3.UnitY);
-            Quad(lines, a, b, -0.08f, 0.02f, 0.08f, 0.02f, Vector3.UnitY);
-            Quad(walls, a, b, -HALF_WIDTH - wallWidth, -deck, -HALF_WIDTH - wallWidth, i < wallEnd ? wallHeight : 0, -a.Side);
-            Quad(walls, a, b, HALF_WIDTH + wallWidth, -deck, HALF_WIDTH + wallWidth, i < wallEnd ? wallHeight : 0, a.Side);
-            Quad(walls, a, b, -HALF_WIDTH - wallWidth, -deck, HALF_WIDTH + wallWidth, -deck, -Vector3.UnitY);
-            if (i < wallEnd)
+            var (a, b) = (st[i], st[i + 1]);
+            // The right wall stands on a segment with walled stations at both ends; where it stops, the paving takes its place.
+            bool rightWall = a.RightWall && b.RightWall;
+            float ra = a.RightEdge + (a.RightWall && !rightWall ? WALL : 0);
+            Quad(top, a.At(a.Left), a.At(ra), b.At(b.RightEdge), b.At(b.Left), Vector3.UnitY);
+            if (rightWall) Quad(lines, a.At(-0.08f, 0.02f), a.At(0.08f, 0.02f), b.At(0.08f, 0.02f), b.At(-0.08f, 0.02f), Vector3.UnitY);
+            bool high = MathF.Min(a.Centre.Y, b.Centre.Y) - groundY > DECK_ABOVE;
+            float Bottom(RampStation s) => high ? -DECK : groundY - 0.3f - s.Centre.Y;
+            Wall(walls, a, b, a.Left, b.Left, -1f, Bottom(a), Bottom(b));
+            if (rightWall)
             {
-                foreach (float s in new[] { -1f, 1f })
+                Wall(walls, a, b, a.RightEdge, b.RightEdge, 1f, Bottom(a), Bottom(b));
+                if (i + 2 < st.Count && !st[i + 2].RightWall) WallEnd(walls, b, b.RightEdge, 1f, Bottom(b));
+            }
+            if (i + 2 == st.Count) WallEnd(walls, b, b.Left, -1f, Bottom(b));
+            if (high)
+            {
+                float da = a.RightEdge + (a.RightWall ? WALL : 0), db = b.RightEdge + (b.RightWall ? WALL : 0);
+                Quad(walls, a.At(a.Left - WALL, -DECK), a.At(da, -DECK), b.At(db, -DECK), b.At(b.Left - WALL, -DECK), -Vector3.UnitY);
+                if (i % PillarEvery == 0 && ClearOf(connector, a.At((a.Left + a.RightEdge) / 2)))
                 {
-                    Quad(walls, a, b, s * HALF_WIDTH, 0, s * HALF_WIDTH, wallHeight, -s * a.Side);
-                    Quad(walls, a, b, s * HALF_WIDTH, wallHeight, s * (HALF_WIDTH + wallWidth), wallHeight, Vector3.UnitY);
+                    var p = a.At((a.Left + a.RightEdge) / 2, -DECK);
+                    foreach (var mb in new[] { walls, col })
+                        mb.AddBox(new Vector3(p.X, (p.Y + groundY) / 2, p.Z), new Vector3(PILLAR, p.Y - groundY, PILLAR));
                 }
             }
-            if (a.Position.Y - groundY > 3f && i % 8 == 0)
-                walls.AddBox(new Vector3(a.Position.X, (a.Position.Y - deck + groundY) / 2, a.Position.Z), new Vector3(1.6f, a.Position.Y - deck - groundY, 1.6f));
         }
         // A wall closes the ramp's upper end, behind the start.
-        var first = samples[0];
-        var back = new Vector3(first.Side.Z, 0, -first.Side.X);
-        foreach (var (mb, height) in new[] { (walls, wallHeight), (col, BarrierCollision.HEIGHT) })
-            PieceParts.Quad(mb, first.Position + first.Side * (HALF_WIDTH + wallWidth), first.Position - first.Side * (HALF_WIDTH + wallWidth),
-                first.Position - first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, height, 0),
-                first.Position + first.Side * (HALF_WIDTH + wallWidth) + new Vector3(0, height, 0), -back);
-        // Coarse collision: every fourth sample.
-        for (int i = 0; i < samples.Count - 1; i += 4)
-        {
-            var (a, b) = (samples[i], samples[Math.Min(i + 4, samples.Count - 1)]);
-            Quad(col, a, b, -HALF_WIDTH - wallWidth, 0, HALF_WIDTH + wallWidth, 0, Vector3.UnitY);
-            if (i + 4 < wallEnd)
-                foreach (float s in new[] { -1f, 1f })
-                    Quad(col, a, b, s * HALF_WIDTH, 0, s * HALF_WIDTH, BarrierCollision.HEIGHT, -s * a.Side);
-        }
+        var first = st[0];
+        foreach (var (mb, height) in new[] { (walls, WALL_HEIGHT), (col, BarrierCollision.HEIGHT) })
+            Quad(mb, first.At(first.RightEdge + WALL), first.At(first.Left - WALL), first.At(first.Left - WALL, height), first.At(first.RightEdge + WALL, height), first.Forward);
+        Collision(col, st);
         Parts.Visual(root.Transform, "Road", top.ToMesh("access_asphalt"), RoadMaterials.Asphalt);
         Parts.Visual(root.Transform, "Lines", lines.ToMesh("access_paint"), RoadMaterials.YellowPaint);
         Parts.Visual(root.Transform, "Walls", walls.ToMesh("access_walls"), RoadMaterials.Concrete);
@@ -126,12 +81,60 @@ internal static class AccessRoad
         return root;
     }
 
-    private static void Quad(MeshBuilder mb, Sample a, Sample b, float s0, float y0, float s1, float y1, Vector3 outward)
+    /// <summary>Coarse collision: chords of up to four stations, broken where the right wall stops (as drawn).</summary>
+    private static void Collision(MeshBuilder col, List<RampStation> st)
     {
-        Vector3 P(Sample x, float s, float y) => x.Position + x.Side * s + new Vector3(0, y, 0);
-        PieceParts.Quad(mb, P(a, s0, y0), P(a, s1, y1), P(b, s1, y1), P(b, s0, y0), outward);
+        for (int i = 0; i + 1 < st.Count;)
+        {
+            int j = Math.Min(i + 4, st.Count - 1);
+            for (int k = i + 1; k <= j; k++)
+                if (st[k].RightWall != st[i].RightWall)
+                {
+                    j = k - 1 > i ? k - 1 : k;
+                    break;
+                }
+            var (a, b) = (st[i], st[j]);
+            bool rightWall = a.RightWall && b.RightWall;
+            float ra = a.RightEdge + (a.RightWall ? WALL : 0), rb = b.RightEdge + (b.RightWall ? WALL : 0);
+            Quad(col, a.At(a.Left - WALL), a.At(ra), b.At(rb), b.At(b.Left - WALL), Vector3.UnitY);
+            Quad(col, a.At(a.Left), b.At(b.Left), b.At(b.Left, BarrierCollision.HEIGHT), a.At(a.Left, BarrierCollision.HEIGHT), a.Right);
+            if (rightWall)
+                Quad(col, b.At(b.RightEdge), a.At(a.RightEdge), a.At(a.RightEdge, BarrierCollision.HEIGHT), b.At(b.RightEdge, BarrierCollision.HEIGHT), -a.Right);
+            i = j;
+        }
     }
 
-    /// <summary>The ramp's centre line, for checks: height and position every few metres.</summary>
-    internal static IReadOnlyList<Vector3> CentreLine() => Samples().Select(s => s.Position).ToList();
+    /// <summary>A wall along one edge: its inner face from the surface up, its top, and its outer face down to the deck's underside or the ground.</summary>
+    private static void Wall(MeshBuilder mb, RampStation a, RampStation b, float ea, float eb, float side, float bottomA, float bottomB)
+    {
+        float oa = ea + side * WALL, ob = eb + side * WALL;
+        Quad(mb, a.At(ea), b.At(eb), b.At(eb, WALL_HEIGHT), a.At(ea, WALL_HEIGHT), -side * a.Right);
+        Quad(mb, a.At(ea, WALL_HEIGHT), b.At(eb, WALL_HEIGHT), b.At(ob, WALL_HEIGHT), a.At(oa, WALL_HEIGHT), Vector3.UnitY);
+        Quad(mb, a.At(oa, bottomA), a.At(oa, WALL_HEIGHT), b.At(ob, WALL_HEIGHT), b.At(ob, bottomB), side * a.Right);
+    }
+
+    /// <summary>The end face of a wall that stops at a station, facing the way on.</summary>
+    private static void WallEnd(MeshBuilder mb, RampStation s, float edge, float side, float bottom) =>
+        Quad(mb, s.At(edge, bottom), s.At(edge + side * WALL, bottom), s.At(edge + side * WALL, WALL_HEIGHT), s.At(edge, WALL_HEIGHT), s.Forward);
+
+    /// <summary>Whether a pillar standing at a point keeps out of the connector's roadway, shoulders and rails.</summary>
+    internal static bool ClearOf(RoadRibbon connector, Vector3 p)
+    {
+        var flat = Mathf.Horizontal(p);
+        foreach (var s in connector.Samples)
+        {
+            var d = flat - Mathf.Horizontal(s.Centre);
+            if (MathF.Abs(Vector3.Dot(d, s.Forward)) > RoadRibbon.STEP) continue;
+            if (MathF.Abs(Vector3.Dot(d, s.Right)) < s.HalfWidth + RibbonMesher.SHOULDER + 0.12f + PILLAR / 2 + PILLAR_CLEARANCE) return false;
+        }
+        return true;
+    }
+
+    private static void Quad(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward) => PieceParts.Quad(mb, a, b, c, d, outward);
+
+    /// <summary>The line a driver keeps to down the ramp and into the connector's left lane, for checks: a point every few metres.</summary>
+    internal static IReadOnlyList<Vector3> CentreLine() => AccessRoadLayout.Stations(AccessRoadLayout.Connector()).Select(s => s.Drive).ToList();
+
+    /// <summary>The ramp's stations, for checks.</summary>
+    internal static IReadOnlyList<RampStation> Stations() => AccessRoadLayout.Stations(AccessRoadLayout.Connector());
 }

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace TruckGame.Game;
 
 /// <summary>
-/// A road without lanes (a connector between two roads of the course, the night start's ramp), as the
-/// autopilot drives it: the centre line in one direction of travel, with the distance along it and the
-/// curvature at each point. Lateral offsets are measured to the right of the direction of travel.
+/// A road without lanes (the night start's ramp), as the autopilot drives it: the centre line in one
+/// direction of travel, with the distance along it and the curvature at each point. Lateral offsets are measured to the right of the direction of travel.
 /// </summary>
 public sealed class LanelessRoad
 {

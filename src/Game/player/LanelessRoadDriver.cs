@@ -38,6 +38,8 @@ public sealed class LanelessRoadDriver
     public LanelessRoad? Road { get; private set; }
     /// <summary>The lane node the truck drives on to at the far end; none when no lane continues the road.</summary>
     public RoadPartsPathPoint? PickUp { get; private set; }
+    /// <summary>The road without lanes the far end runs into (a ramp merging into a connector), when no lane continues it.</summary>
+    public LanelessRoad? Continuation { get; private set; }
     /// <summary>The truck's front axle along the road, as of the last step.</summary>
     public float Along { get; private set; }
     /// <summary>The speed (km/h) the plan allowed in the last step.</summary>
@@ -45,15 +47,16 @@ public sealed class LanelessRoadDriver
     public VehicleHandler? FrontVehicle { get; private set; }
 
     /// <summary>Starts driving a road from where the front axle stands beside it.</summary>
-    public void Begin(LanelessRoad road, Vector3 axle, RoadPartsPathPoint? pickUp, float pickUpLateral)
+    public void Begin(LanelessRoad road, Vector3 axle, RoadPartsPathPoint? pickUp, float pickUpLateral, LanelessRoad? continuation = null)
     {
+        Continuation = pickUp == null ? continuation : null;
         Road = road;
         segment = road.Project(axle, 0, road.Count - 2, out float s, out float lateral, out _);
         startAlong = Math.Max(0f, s);
         // The line starts where the truck is, but never outside the road's paved width.
         lateralFrom = Math.Clamp(lateral, -road.HalfWidthAt(s), road.HalfWidthAt(s));
         PickUp = pickUp;
-        lateralTo = pickUp == null ? Math.Min(lateralFrom, 0f) : pickUpLateral;
+        lateralTo = pickUp != null ? pickUpLateral : Continuation != null ? 0f : Math.Min(lateralFrom, 0f);
         Along = s;
         FrontVehicle = null;
     }
@@ -62,6 +65,7 @@ public sealed class LanelessRoadDriver
     {
         Road = null;
         PickUp = null;
+        Continuation = null;
         FrontVehicle = null;
     }
 
@@ -86,7 +90,7 @@ public sealed class LanelessRoadDriver
         var road = Road!;
         segment = road.Project(axle, segment - SearchBehind, segment + SearchAhead, out float s, out _, out _);
         Along = s;
-        if (PickUp != null && s >= road.Length - HAND_OVER_BEFORE_END) return (0f, 0f, 0f, true);
+        if ((PickUp != null || Continuation != null) && s >= road.Length - HAND_OVER_BEFORE_END) return (0f, 0f, 0f, true);
 
         float speed = speedKmH / 3.6f;
         float lookAhead = Math.Clamp(speed * 1.2f, 8f, 25f);
@@ -152,7 +156,7 @@ public sealed class LanelessRoadDriver
             float curve = k > 1e-6f ? MathF.Min(limit, MathF.Sqrt(LATERAL_ACCELERATION / k)) : limit;
             allowed = MathF.Min(allowed, MathF.Sqrt(curve * curve + twoA * MathF.Max(0f, ahead)));
         }
-        if (PickUp == null) allowed = MathF.Min(allowed, MathF.Sqrt(twoA * MathF.Max(0f, road.Length - END_MARGIN - s)));
+        if (PickUp == null && Continuation == null) allowed = MathF.Min(allowed, MathF.Sqrt(twoA * MathF.Max(0f, road.Length - END_MARGIN - s)));
         return allowed;
     }
 

@@ -7,9 +7,10 @@ namespace TruckGame.Game;
 /// Drives the player's truck for demos and long runs by holding and letting go of the same on-screen driving
 /// buttons a person would: accelerator, brake, steering and hand brake. It follows the lane graph at the
 /// limit, stops for the vehicle ahead, at red signals and before a lane end, using the traffic driver's
-/// decisions without letting that driver touch the truck. Where a lane ends at a road without lanes (a
-/// connector, the night start's ramp), or where the truck stands on such a road, it drives that road's
-/// centre line and picks up the lanes at its far end. Any driving button pressed by the person hands
+/// decisions without letting that driver touch the truck. Where a lane ends at a road without lanes (the
+/// night start's ramp), or where the truck stands on such a road, it drives that road's centre line and picks
+/// up the lanes at its far end; before a crossing whose way straight on is a dead end it turns toward the
+/// motorways. Any driving button pressed by the person hands
 /// control back for good. Must step before the player driver, which reads the buttons.
 /// </summary>
 public sealed class PlayerAutopilot : Behaviour
@@ -55,7 +56,7 @@ public sealed class PlayerAutopilot : Behaviour
 
     /// <summary>
     /// Adds a road without lanes, by its centre line in build order, to drive in both directions; the course
-    /// scene gives its connectors and ramps.
+    /// scene gives its ramps.
     /// </summary>
     public void AddLanelessRoad(string name, IReadOnlyList<Vector3> centreLine, float halfWidthStart, float halfWidthEnd)
     {
@@ -129,8 +130,13 @@ public sealed class PlayerAutopilot : Behaviour
             }
         }
         if (rearMarker == null || frontMarker == null || axleMarker == null) return;
-        var step = lanelessDriver.Step(rearMarker.Position, frontMarker.Position, axleMarker.Position, ride.Vehicle!.Transform.Position,
-            speedKmH, ride.Controller.CarControllerObj?.m_MaximumSteerAngle ?? 0f, Player!.VehicleManager?.AllVehicles, ride);
+        var step = StepLaneless(ride, speedKmH);
+        // A road that runs into another road without lanes goes straight on along that one.
+        if (step.handOver && lanelessDriver.Continuation is { } next)
+        {
+            Begin(next);
+            step = StepLaneless(ride, speedKmH);
+        }
         if (step.handOver)
         {
             HandOverToLane();
@@ -140,6 +146,10 @@ public sealed class PlayerAutopilot : Behaviour
         }
         Press(Decide(speedKmH, step.throttle, step.brake, step.steering, antiStuck: false, laneEndServed: true));
     }
+
+    private (float throttle, float brake, float steering, bool handOver) StepLaneless(VehicleHandler ride, float speedKmH) =>
+        lanelessDriver.Step(rearMarker!.Position, frontMarker!.Position, axleMarker!.Position, ride.Vehicle!.Transform.Position,
+            speedKmH, ride.Controller!.CarControllerObj?.m_MaximumSteerAngle ?? 0f, Player!.VehicleManager?.AllVehicles, ride);
 
     /// <summary>A move in one frame at least this long (m) is a jump, whatever the speed.</summary>
     public const float JUMP_DISTANCE = 5f;
@@ -210,7 +220,26 @@ public sealed class PlayerAutopilot : Behaviour
     private void Begin(LanelessRoad laneless)
     {
         var pickUp = LanelessRoadDriver.PickUpAt(road!, laneless, out float lateral);
-        lanelessDriver.Begin(laneless, axleMarker!.Position, pickUp, lateral);
+        lanelessDriver.Begin(laneless, axleMarker!.Position, pickUp, lateral, pickUp == null ? RoadContinuing(laneless) : null);
+    }
+
+    /// <summary>
+    /// The road without lanes that a road's far end runs into, going on the same way, clear of that road's own
+    /// last metres: the night ramp's end on the connector it merges into.
+    /// </summary>
+    private LanelessRoad? RoadContinuing(LanelessRoad from)
+    {
+        var end = from.End;
+        var forward = from.ForwardAt(from.Length);
+        foreach (var r in lanelessRoads)
+        {
+            if (r == from) continue;
+            r.Project(end, 0, r.Count - 2, out float s, out float lateral, out float height);
+            if (s <= 0f || s > r.Length - 2f * JOIN_BEFORE_END || MathF.Abs(height) > 3f || MathF.Abs(lateral) > r.HalfWidthAt(s)) continue;
+            if (Vector3.Dot(forward, r.ForwardAt(s)) < 0.8f) continue;
+            return r;
+        }
+        return null;
     }
 
     /// <summary>Back on the lane graph at the road's far end: the target is the picked-up lane node, moved on ahead of the axle.</summary>
@@ -259,10 +288,12 @@ public sealed class PlayerAutopilot : Behaviour
     public const float BRANCH_TAKE_DISTANCE = 8f;
     /// <summary>How far along a branch the truck looks for its end, m: an end no road continues makes it a dead end too.</summary>
     public const float DEAD_END_REACH = 400f;
+    /// <summary>How far along a branch the truck looks for a motorway lane, m: the branch that leads there is taken.</summary>
+    public const float MOTORWAY_REACH = 2500f;
 
     /// <summary>
-    /// The branch of a branch point (other than its first, which leads to the dead end) that runs into a road
-    /// without lanes within reach, toward the motorways; else the first that does not end within reach; else none.
+    /// The branch of a branch point (other than its first, which leads to the dead end) that runs onto a motorway
+    /// or into a road without lanes within reach; else the first that does not end within reach; else none.
     /// </summary>
     private RoadPartsPathPoint? BranchAway(RoadPartsPathPoint branchPoint)
     {
@@ -270,7 +301,7 @@ public sealed class PlayerAutopilot : Behaviour
         for (int j = 1; j < branchPoint.Next.Count; j++)
         {
             var branch = branchPoint.Next[j];
-            switch (EndWithin(branch, DEAD_END_REACH))
+            switch (EndWithin(branch))
             {
                 case BranchEnd.Served: return branch;
                 case BranchEnd.None: open ??= branch; break;
@@ -281,15 +312,20 @@ public sealed class PlayerAutopilot : Behaviour
 
     private enum BranchEnd { None, Served, Dead }
 
-    private BranchEnd EndWithin(RoadPartsPathPoint from, float reach)
+    /// <summary>Along first successors: onto a motorway or into a road without lanes (served), an end within <see cref="DEAD_END_REACH"/> (dead), or neither.</summary>
+    private BranchEnd EndWithin(RoadPartsPathPoint from)
     {
         var p = from;
         float run = 0f;
-        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < reach; i++)
+        for (int i = 0; i < RoadRunningVehicleControllerUser.MAX_WALK_NODES && run < MOTORWAY_REACH; i++)
         {
-            if (p.IsEnd) return RoadBeginningAt(p) == null ? BranchEnd.Dead : BranchEnd.Served;
+            if (p.IsHighway) return BranchEnd.Served;
+            if (p.IsEnd)
+            {
+                if (RoadBeginningAt(p) != null) return BranchEnd.Served;
+                return run < DEAD_END_REACH ? BranchEnd.Dead : BranchEnd.None;
+            }
             var next = p.Next[0];
-            if (next == p) return BranchEnd.Dead;
             run += Vector3.Distance(p.Pos, next.Pos);
             p = next;
         }

@@ -6,7 +6,8 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// Course 1, the main course: four motorway chains, a city network of avenues and intersections, the
-/// service area "ExtraRoadParts/SA/SA1", dead ends closed, and the search tree. Every piece is static.
+/// scene's extensions (its connector roads), the service area "ExtraRoadParts/SA/SA1", dead ends closed, and
+/// the search tree. Every piece is static.
 /// </summary>
 public sealed class RoadBuilder2 : RoadBuilderBase
 {
@@ -26,6 +27,7 @@ public sealed class RoadBuilder2 : RoadBuilderBase
         BuildChainC();
         BuildChainD();
         BuildCity();
+        AddExtensions();
         AddServiceArea();
         CloseDeadEnds();
         CreateSearch(SEARCH_MIN_SIZE);

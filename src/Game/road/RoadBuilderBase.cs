@@ -11,6 +11,9 @@ public abstract partial class RoadBuilderBase
 {
     public readonly List<RoadParts> AllRoadParts = new();
 
+    /// <summary>Scene content that adds pieces of its own to the course, in the order given.</summary>
+    public readonly List<ICourseExtension> Extensions = new();
+
     /// <summary>Builds the course: instantiates, analyses, places and links its pieces.</summary>
     public abstract void CreateAllRoadParts();
 
@@ -70,6 +73,12 @@ public abstract partial class RoadBuilderBase
             roadParts = script.GameObject,
             Script = script,
         };
+    }
+
+    /// <summary>Lets each extension add its pieces: after the builder's own pieces are linked, before the dead ends are closed.</summary>
+    protected void AddExtensions()
+    {
+        foreach (var extension in Extensions) extension.AddRoadParts(this);
     }
 
     /// <summary>

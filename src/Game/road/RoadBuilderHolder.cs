@@ -17,6 +17,9 @@ public sealed class RoadBuilderHolder : Behaviour
 
     public RoadBuilderBase? roadBuilder { get; private set; }
 
+    /// <summary>Scene content that adds pieces to the course as it is built (connector roads), in the order added.</summary>
+    public readonly List<ICourseExtension> Extensions = new();
+
     /// <summary>Runs once, first among the scene's Starts; an unknown type builds nothing.</summary>
     protected override void Start()
     {
@@ -29,6 +32,7 @@ public sealed class RoadBuilderHolder : Behaviour
         };
         if (builder == null) return;
         roadBuilder = builder;
+        builder.Extensions.AddRange(Extensions);
         builder.CreateAllRoadParts();
     }
 
@@ -39,6 +43,9 @@ public sealed class RoadBuilderHolder : Behaviour
         holder.roadBuilderType = type;
         return holder;
     }
+
+    /// <summary>The loaded scene's "RoadBuilder" holder, or none.</summary>
+    public static RoadBuilderHolder? FindHolder() => GameObject.Find(ObjectName)?.GetComponent<RoadBuilderHolder>();
 
     /// <summary>The course of the loaded scene's "RoadBuilder", or none.</summary>
     public static RoadBuilderBase? Find() =>

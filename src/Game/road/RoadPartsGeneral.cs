@@ -73,6 +73,7 @@ public class RoadPartsGeneral : RoadParts
             RoadPartsPathPoint? node = null;
             foreach (var candidate in AllPathNode)
                 if (candidate.Matches(g, l, p)) node = candidate;
+            if (node != null) node.IsStopPoint = true;
             while (signal.Count <= s) signal.Add(new List<List<SignalPathPoint>>());
             while (signal[s].Count <= r) signal[s].Add(new List<SignalPathPoint>());
             signal[s][r].Add(new SignalPathPoint { pp = node, Straight = straight, Right = right, Leht = leht });

@@ -16,6 +16,8 @@ public sealed class RoadPartsPathPoint
 
     /// <summary>Traffic may drive past this node; signal control rewrites it every frame on stop points.</summary>
     public bool Forwardable;
+    /// <summary>A signal's stop point: signal control opens and closes it.</summary>
+    public bool IsStopPoint;
     public bool IsEndInThisRoadParts;
     public float SpeedLimit;
     public bool IsEnd;

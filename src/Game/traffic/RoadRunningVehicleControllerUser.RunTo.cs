@@ -59,7 +59,15 @@ public sealed partial class RoadRunningVehicleControllerUser
         }
 
         float limit = GetCurrentSpeedLimit(SPEED_LIMIT_REACH);
+        var keepClear = nearest == null ? null : KeepClearStop(nearest, front_shaft_center.Position, SPEED_LIMIT_REACH);
+        if (keepClear != null) limit = 0f;
+        else if (limit == 0f && nearest != null && ClearingTheCrossing(nearest)) limit = nearest.SpeedLimit;
         ApplySpeedLimit(limit, vehicleHandler?.OffsetSpeed ?? 0f, SpeedKmH, nearest, ref throttle, ref brake);
+        if (keepClear != null && keepClear == nearest)
+        {
+            brake = 1f;
+            throttle = 0f;
+        }
 
         if (throttle > 0f && myRigidbody != null && myRigidbody.Velocity.Length() < ANTI_STUCK_SPEED && !prevFrameAntiStuck)
         {
@@ -129,6 +137,75 @@ public sealed partial class RoadRunningVehicleControllerUser
             brake = 1f;
             throttle = 0f;
         }
+    }
+
+    /// <summary>
+    /// Where two crossings stand back to back, a truck that waits at the second one's closed stop point stands
+    /// across the first: the open stop point ahead (within reach of the front axle, before any closed node) that a
+    /// closed stop point follows within <see cref="KEEP_CLEAR_DISTANCE"/> is where to wait instead. None when
+    /// there is none.
+    /// </summary>
+    internal static RoadPartsPathPoint? KeepClearStop(RoadPartsPathPoint nearest, Vector3 from, float reach)
+    {
+        var p = nearest;
+        for (int i = 0; i < MAX_WALK_NODES; i++)
+        {
+            if (!(Vector3.Distance(p.Pos, from) < reach) || !p.Forwardable) return null;
+            if (p.IsStopPoint && ClosedWithin(p, KEEP_CLEAR_DISTANCE)) return p;
+            var next = p.Next[0];
+            if (next == p) return null;
+            p = next;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Past the first of two stop points back to back, with a closed node before the second crossing's end: the
+    /// vehicle drives on out of the crossings rather than stopping across them (the cross traffic waits for all
+    /// red first).
+    /// </summary>
+    internal static bool ClearingTheCrossing(RoadPartsPathPoint nearest)
+    {
+        float back = 0f;
+        var s = nearest;
+        for (int i = 0; i < STOP_LOOK_BACK; i++)
+        {
+            var prev = s.Prev[0];
+            if (prev == s) return false;
+            back += Vector3.Distance(prev.Pos, s.Pos);
+            if (back > KEEP_CLEAR_DISTANCE) return false;
+            s = prev;
+            if (s.IsStopPoint) break;
+        }
+        if (!s.IsStopPoint) return false;
+        float run = back;
+        var p = nearest;
+        for (int i = 0; i < MAX_WALK_NODES && run <= KEEP_CLEAR_DISTANCE; i++)
+        {
+            if (!p.Forwardable) return true;
+            var next = p.Next[0];
+            if (next == p) return false;
+            run += Vector3.Distance(p.Pos, next.Pos);
+            p = next;
+        }
+        return false;
+    }
+
+    /// <summary>A closed node within <paramref name="distance"/> beyond <paramref name="stop"/> along first successors.</summary>
+    private static bool ClosedWithin(RoadPartsPathPoint stop, float distance)
+    {
+        float run = 0f;
+        var p = stop;
+        for (int i = 0; i < MAX_WALK_NODES; i++)
+        {
+            var next = p.Next[0];
+            if (next == p) return false;
+            run += Vector3.Distance(p.Pos, next.Pos);
+            if (run > distance) return false;
+            if (!next.Forwardable) return true;
+            p = next;
+        }
+        return false;
     }
 
     /// <summary>The node and each of the 8 nodes behind it along first predecessors are passable.</summary>

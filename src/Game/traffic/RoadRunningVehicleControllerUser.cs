@@ -28,6 +28,8 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     public const float CREEP_KMH = 20f;
     /// <summary>Nodes behind the nearest one that must all be passable for the vehicle to roll toward a stop.</summary>
     public const int STOP_LOOK_BACK = 8;
+    /// <summary>A closed stop point this close (m) beyond an open one holds traffic at the open one, so the crossing between stays clear.</summary>
+    public const float KEEP_CLEAR_DISTANCE = 25f;
     public const float HIGHWAY_HAZARD_KMH = 45f;
     public const float BRAKE_LIGHT_KMH = 0.3f;
     /// <summary>Body speed (m/s) under which a vehicle that wants to go counts as stuck.</summary>

@@ -51,17 +51,21 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
     }
 
     [Fact]
-    public void NightStart_DownTheRamp_IntoTheCity()
+    public void NightStart_DownTheRamp_OntoTheConnector_AndOnToChainA()
     {
         SceneManager.Start("Map4Night");
         FrameLoop.RunFrame(Dt);
         var ramp = AccessRoad.CentreLine();
         var route = ramp.SkipWhile(p => p.Z < AccessRoad.NightStart.Z - 1f).ToList();
-        // West along the first street's westbound lane, to the crossing with the avenue.
-        float lane = AccessRoad.StreetEnd.Z - CityDimensions.LANE / 2;
-        for (float x = AccessRoad.StreetEnd.X; x > 6700f; x -= 5f) route.Add(new Vector3(x, AccessRoad.StreetEnd.Y, lane));
+        // On along the connector's left-hand lane, easing to chain A's middle westbound lane, and onto chain A.
+        var connector = CourseConnectors.Find()!.Roads.Single(r => r.Plan.Name == Map4Connectors.AVENUE_TO_A);
+        var merged = connector.SampleAt(AccessRoadLayout.MERGE_TO);
+        float from = -0.75f * merged.HalfWidth, rest = connector.Length - merged.Distance;
+        foreach (var s in connector.Samples.Where(s => s.Distance > merged.Distance + 2f))
+            route.Add(s.At(from + (-MotorwayTemplate.LaneOffsets[1] - from) * (s.Distance - merged.Distance) / rest));
+        for (float x = 6040f; x > 5900f; x -= 5f) route.Add(new Vector3(x, 0, -MotorwayTemplate.LaneOffsets[1]));
 
-        var drive = DriveAlong(route, p => p.X < 6765f && p.Z < -880f);
+        var drive = DriveAlong(route, p => p.X < 5950f);
 
         var road = RoadBuilderHolder.Find()!;
         var truck = Player().Ride!.Vehicle!.Transform;
@@ -69,7 +73,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
         output.WriteLine($"drove {drive.Distance:0} m, steepest {drive.MaxGrade:P1} {drive.Steepest}, ends at {truck.Position} by {node}");
         Assert.Null(drive.OffRoad);
         Assert.True(drive.MaxGrade <= 0.06f, $"a grade of {drive.MaxGrade:P1}");
-        Assert.False(node.IsHighway, $"the drive ends by {node}, not in the city");
+        Assert.True(node.IsHighway, $"the drive ends by {node}, not on chain A");
         AssertOnLane(node, truck);
     }
 
@@ -89,6 +93,7 @@ public sealed class ConnectorDriveTests(ITestOutputHelper output) : CourseSessio
     /// <summary>Into the turning area beyond an open end, once round its 25 m loop and back out the way it came.</summary>
     [Theory]
     [InlineData("TurnAvenueWest-1181", CityDimensions.LANE / 2)]
+    [InlineData("TurnStreetEast-891", CityDimensions.LANE / 2)]
     [InlineData("TurnChainCNorth", 7f)]     // on pillars, 56 m up
     [InlineData("TurnChainAWest", 7f)]
     public void AtAnOpenEnd_TheTruckTurnsRoundInTheTurningArea_AndDrivesBackOut(string name, float laneOffset)

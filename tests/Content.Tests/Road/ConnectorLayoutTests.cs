@@ -23,8 +23,6 @@ public class ConnectorLayoutTests
                 var outward = Vector3.Normalize(new Vector3(b.Z - a.Z, 0, a.X - b.X));
                 var mid = (a + b) / 2;
                 if (Vector3.Dot(outward, parts.Transform.Position - mid) > 0) outward = -outward;
-                // The night ramp comes down onto the first street's east end.
-                if (parts is RoadPartsGeneral { PieceName: "2lanes_straight" } && Vector3.Distance(mid, AccessRoad.StreetEnd) < 1f) continue;
                 yield return (mid, outward, (b - a).Length());
             }
     }
@@ -56,18 +54,21 @@ public class ConnectorLayoutTests
     }
 
     [Fact]
-    public void EveryOpenEndOfTheCourse_IsContinuedOrEndsInATurningArea_AndConnectorsMeetOpenEnds()
+    public void EveryOpenEndOfTheCourse_IsContinuedOrEndsInATurningArea_AndConnectorsMeetRoadEnds()
     {
         var course = CourseFixture.Load(Map4Scene.Name);
         var connectors = CourseConnectors.Find()!;
         var ends = OpenEnds(course).ToList();
-        Assert.Equal(35, ends.Count);
+        // The connectors' lanes continue the five road ends they meet: those are open ends no more.
+        Assert.Equal(31, ends.Count);
         foreach (var (mid, _, _) in ends)
         {
             int users = connectors.Roads.Count(r => Near(r.Samples[0].Centre, mid) || Near(r.Samples[^1].Centre, mid))
                 + connectors.TurningAreas.Sum(t => t.Mouths.Count(m => Near(m.End.Position, mid)));
-            Assert.True(users == 1, $"the open end at {mid} is used {users} times");
+            Assert.True(users == 1 && !connectors.Roads.Any(r => Near(r.Samples[0].Centre, mid) || Near(r.Samples[^1].Centre, mid)),
+                $"the open end at {mid} is used {users} times");
         }
+        var joints = RoadEnds(course).ToList();
         foreach (var road in connectors.Roads)
         {
             var s = road.Samples;
@@ -75,7 +76,7 @@ public class ConnectorLayoutTests
             if (road.Plan.OpenRightFromStart == 0 && road.Plan.OpenLeftFromStart == 0) endpoints.Add((s[0], s[0].Forward));
             foreach (var (sample, along) in endpoints)
             {
-                var end = ends.Single(e => Near(e.Mid, sample.Centre));
+                var end = joints.Single(e => Near(e.Mid, sample.Centre));
                 Assert.True(Vector3.Dot(end.Outward, along) > 0.9999f, $"{road.Plan.Name} meets {end.Mid} at an angle");
                 Assert.Equal(end.Width, 2 * sample.HalfWidth, 2);
             }
@@ -87,6 +88,24 @@ public class ConnectorLayoutTests
                 Assert.True(Vector3.Dot(end.Outward, m.End.Forward) > 0.9999f, $"{area.Name} turns its mouth away from {end.Mid}");
                 Assert.Equal(end.Width, m.Width, 2);
             }
+    }
+
+    /// <summary>Every joint of the course's own pieces with its line's midpoint, outward direction and width.</summary>
+    private static IEnumerable<(Vector3 Mid, Vector3 Outward, float Width)> RoadEnds(RoadBuilderBase course)
+    {
+        foreach (var parts in course.AllRoadParts)
+        {
+            if (parts is RoadPartsLaneRows) continue;
+            for (int k = 0; k < parts.JointPos.Count; k++)
+            {
+                var a = parts.JointPos[k][0];
+                var b = parts.JointPos[k][1];
+                var outward = Vector3.Normalize(new Vector3(b.Z - a.Z, 0, a.X - b.X));
+                var mid = (a + b) / 2;
+                if (Vector3.Dot(outward, parts.Transform.Position - mid) > 0) outward = -outward;
+                yield return (mid, outward, (b - a).Length());
+            }
+        }
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.3f;
@@ -115,7 +134,8 @@ public class ConnectorLayoutTests
             foreach (var p in ramp)
                 Assert.True(Flat(p, area.Centre) > TurningArea.PAD_RADIUS + AccessRoad.HALF_WIDTH + 3f, $"the night ramp runs into {area.Name}");
         }
-        foreach (var road in roads)
+        // The night ramp crosses over and merges into the connector to chain A (checked on its own); it keeps clear of the others.
+        foreach (var road in roads.Where(r => r.Plan.Name != Map4Connectors.AVENUE_TO_A))
             foreach (var s in road.Samples)
                 foreach (var p in ramp)
                     Assert.True(Flat(s.Centre, p) > s.HalfWidth + AccessRoad.HALF_WIDTH + 3f, $"{road.Plan.Name} runs into the night ramp at {s.Centre}");
@@ -196,22 +216,32 @@ public class ConnectorLayoutTests
         Assert.True(travelled >= 400f, $"the route ahead is only {travelled:0} m long");
     }
 
-    /// <summary>Reset anywhere on a connector or turning area: the truck faces at least 50 m of open lane.</summary>
+    /// <summary>Reset anywhere on a connector or turning area: the truck faces at least 50 m of open lane, along the lane's curves.</summary>
     [Fact]
     public void LaneResetFromConnectorsAndTurningAreas_FacesNoBarrierWithin50m()
     {
-        CourseFixture.Load(Map4Scene.Name);
+        var course = CourseFixture.Load(Map4Scene.Name);
         var connectors = CourseConnectors.Find()!;
         var points = connectors.Roads.SelectMany(r => r.Samples.Where((_, i) => i % 40 == 0).Select(x => x.Centre))
             .Concat(connectors.TurningAreas.Select(t => t.Centre)).ToList();
         foreach (var p in points)
         {
-            Assert.True(RoadLaneResetQuery.Instance.TryGetResetNodes(p, out var target, out var previous), $"no reset point from {p}");
-            var forward = Vector3.Normalize(Mathf.Horizontal(target - previous));
-            var from = target + new Vector3(0, 1f, 0);
-            Physics.RaycastAll(from, forward, RoadLaneResetQuery.CLEAR_AHEAD, Hits);
-            foreach (var hit in Hits)
-                Assert.True(hit.Rigidbody != null || hit.Collider!.IsTrigger, $"reset from {p} faces {hit.Collider!.GameObject.Name} {hit.Distance:0} m ahead");
+            Assert.True(RoadLaneResetQuery.Instance.TryGetResetNodes(p, out var target, out _), $"no reset point from {p}");
+            var node = course.GetAllPathNode().First(n => n.Pos == target);
+            float run = 0;
+            for (int guard = 0; run < RoadLaneResetQuery.CLEAR_AHEAD && guard < 100; guard++)
+            {
+                var next = node.Next[0];
+                Assert.True(next != node, $"reset from {p}: the lane ends {run:0} m ahead");
+                var from = node.Pos + new Vector3(0, 1f, 0);
+                var to = next.Pos + new Vector3(0, 1f, 0);
+                float length = Vector3.Distance(from, to);
+                Physics.RaycastAll(from, (to - from) / length, length, Hits);
+                foreach (var hit in Hits)
+                    Assert.True(hit.Rigidbody != null || hit.Collider!.IsTrigger, $"reset from {p} faces {hit.Collider!.GameObject.Name} {run + hit.Distance:0} m ahead");
+                run += length;
+                node = next;
+            }
         }
     }
 }

@@ -69,7 +69,13 @@ public class CourseLayoutTests(ITestOutputHelper output)
     {
         var course = CourseFixture.Load(Map4Scene.Name);
         var parts = course.AllRoadParts;
-        Assert.Equal(160 + 205 + 8 + 119 + 71 + 1, parts.Count);
+        // The connectors' lane stretches stand between the city and the service area.
+        var connectors = Content.Road.Connectors.CourseConnectors.Find()!;
+        var stretches = connectors.Roads.SelectMany(r => connectors.LanePieces(r)).ToList();
+        Assert.Equal(stretches, parts.Skip(563).Take(stretches.Count));
+        Assert.True(stretches.Count > 50, $"{stretches.Count} connector stretches");
+        Assert.All(stretches, p => Assert.True(p.GameObject.IsStatic));
+        Assert.Equal(160 + 205 + 8 + 119 + 71 + stretches.Count + 1, parts.Count);
         Assert.All(parts.Take(492), p => Assert.IsType<RoadPartsChokusen>(p));
         var city = parts.Skip(492).Take(71).ToList();
         Assert.All(city, p => Assert.IsAssignableFrom<RoadPartsGeneral>(p));
@@ -122,7 +128,7 @@ public class CourseLayoutTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Course1_NightStart_StandsOnTheRampThatMeetsTheCity()
+    public void Course1_NightStart_StandsOnTheRampThatJoinsTheConnectorToChainA()
     {
         var course = CourseFixture.Load(Map4Scene.Name);
         var line = AccessRoad.CentreLine();
@@ -139,9 +145,13 @@ public class CourseLayoutTests(ITestOutputHelper output)
         Assert.True(night.Y - height is > 0 and < 0.01f, $"the ramp is at {height} under the start");
         Assert.Null(course.GetNeartestPathNode(night) is { } n && Vector3.Distance(n.Pos, night) < 20 ? n : null);
 
-        var street = course.AllRoadParts[492];
-        var streetEnd = (street.JointPos[1][0] + street.JointPos[1][1]) * 0.5f;
-        Assert.True(Vector3.Distance(line[^1], streetEnd) < 0.01f, $"the ramp ends at {line[^1]}, the street at {streetEnd}");
+        // Its driving line ends on the connector's left-hand lane, in the connector's direction.
+        var connector = AccessRoadLayout.Connector();
+        var end = connector.SampleAt(AccessRoadLayout.MERGE_TO);
+        float lateral = Vector3.Dot(Mathf.Horizontal(line[^1] - end.Centre), end.Right);
+        Assert.True(MathF.Abs(lateral + 0.75f * end.HalfWidth) < 0.1f && MathF.Abs(Vector3.Dot(Mathf.Horizontal(line[^1] - end.Centre), end.Forward)) < 0.1f,
+            $"the ramp ends at {line[^1]}, {lateral:0.0} m right of the connector's centre");
+        Assert.True(Vector3.Dot(Vector3.Normalize(Mathf.Horizontal(line[^1] - line[^2])), end.Forward) > 0.999f, "the ramp meets the connector at an angle");
         for (int i = 1; i < line.Count; i++)
         {
             float run = Vector2.Distance(new(line[i].X, line[i].Z), new(line[i - 1].X, line[i - 1].Z));

@@ -93,6 +93,25 @@ public sealed class LanelessRoadTests
         Assert.True(driver.AllowedSpeed(10f) > 0f);
     }
 
+    /// <summary>A road that runs into another road without lanes keeps its speed to its end and hands over there; a lane at the end wins.</summary>
+    [Fact]
+    public void ARoadRunningIntoAnother_KeepsItsSpeedToItsEnd_AndHandsOverThere()
+    {
+        var road = Straight();
+        var next = new LanelessRoad("next", [new Vector3(0, 0, 90f), new Vector3(0, 0, 300f)], 5f, 5f);
+        var driver = new LanelessRoadDriver();
+        driver.Begin(road, Vector3.Zero, pickUp: null, pickUpLateral: 0f, continuation: next);
+        Assert.Same(next, driver.Continuation);
+        Assert.Equal(LanelessRoadDriver.SPEED_LIMIT_KMH / 3.6f, driver.AllowedSpeed(road.Length - LanelessRoadDriver.END_MARGIN), 3);
+        var end = driver.Step(new Vector3(0, 0, 88f), new Vector3(0, 0, 96f), new Vector3(0, 0, 96f), new Vector3(0, 0, 92f), 40f, 30f, null, null);
+        Assert.True(end.handOver);
+
+        driver.Begin(road, Vector3.Zero, NodeAt(new Vector3(0f, 0f, 110f)), 0f, continuation: next);
+        Assert.Null(driver.Continuation);
+        driver.End();
+        Assert.Null(driver.Continuation);
+    }
+
     [Theory]
     // Where the truck came on, where the lane at the far end lies, and the line at the start, middle and end;
     // it keeps 2.2 m inside the 5 m half width.

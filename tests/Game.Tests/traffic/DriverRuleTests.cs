@@ -80,6 +80,40 @@ public sealed class DriverRuleTests
         Assert.Equal(0f, D.SpeedLimitAlong(nodes[0], new Vector3(0, 0, -150f), 100f));
     }
 
+    /// <summary>Back-to-back crossings: an open stop point at node 13 and the next crossing's a few nodes on.</summary>
+    [Theory]
+    [InlineData(10, 15, true, 13)]    // the next one is closed: wait at the open one, not between them
+    [InlineData(13, 15, true, 13)]    // at the open stop point itself
+    [InlineData(14, 15, true, -1)]    // already past it: on to the closed one
+    [InlineData(10, 15, false, -1)]   // both open
+    [InlineData(10, 14, true, 13)]    // 10 m on
+    [InlineData(10, 16, true, -1)]    // 30 m on: a crossing of its own, with room to wait between
+    public void KeepClearStop_HoldsTrafficAtAnOpenStopPointWhenTheNextOneIsClosedJustBeyond(int nearest, int next, bool nextClosed, int expected)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[13].IsStopPoint = true;
+        nodes[next].IsStopPoint = true;
+        nodes[next].Forwardable = !nextClosed;
+        var stop = D.KeepClearStop(nodes[nearest], nodes[nearest].Pos, D.SPEED_LIMIT_REACH);
+        Assert.Same(expected < 0 ? null : nodes[expected], stop);
+    }
+
+    /// <summary>Back-to-back crossings: stop points at nodes 13 and 15, the second one closed.</summary>
+    [Theory]
+    [InlineData(14, true, true)]      // between them: drive on out of the crossings
+    [InlineData(15, true, true)]      // at the closed one, the first one behind
+    [InlineData(13, true, false)]     // at the first one: wait there
+    [InlineData(11, true, false)]     // before the first one
+    [InlineData(14, false, false)]    // no stop point behind: an ordinary red signal
+    public void ClearingTheCrossing_OnlyPastTheFirstOfTwoStopPoints(int nearest, bool firstIsStopPoint, bool expected)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[13].IsStopPoint = firstIsStopPoint;
+        nodes[15].IsStopPoint = true;
+        nodes[15].Forwardable = false;
+        Assert.Equal(expected, D.ClearingTheCrossing(nodes[nearest]));
+    }
+
     [Fact]
     public void StopPointSixtyMetresAhead_19KmhRollsOn_20KmhStops()
     {

@@ -1,18 +1,22 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content.Road.Connectors;
 
 /// <summary>
 /// The connector roads and turning areas a course scene built around its road pieces, for maps and checks:
-/// found on the scene object "Connectors". The course's lane graph does not include them.
+/// found on the scene object "Connectors". As the course is built it lays each connector's lanes into the
+/// course's lane graph, joined to the pieces at its ends.
 /// </summary>
-public sealed class CourseConnectors : Behaviour
+public sealed class CourseConnectors : Behaviour, ICourseExtension
 {
     public const string OBJECT_NAME = "Connectors";
 
     private readonly List<RoadRibbon> roads = new();
     private readonly List<TurningArea> turningAreas = new();
+    private readonly List<GameObject> roadObjects = new();
+    private readonly List<List<RoadPartsLaneRows>> lanePieces = new();
 
     public IReadOnlyList<RoadRibbon> Roads => roads;
     public IReadOnlyList<TurningArea> TurningAreas => turningAreas;
@@ -43,7 +47,23 @@ public sealed class CourseConnectors : Behaviour
     public GameObject Add(RoadRibbon road, float groundY)
     {
         roads.Add(road);
-        return RibbonMesher.Build(Transform, road, groundY);
+        var obj = RibbonMesher.Build(Transform, road, groundY);
+        roadObjects.Add(obj);
+        lanePieces.Add(new List<RoadPartsLaneRows>());
+        return obj;
+    }
+
+    /// <summary>The stretch pieces that carry a connector's lanes, from its start; none before the course is built.</summary>
+    public IReadOnlyList<RoadPartsLaneRows> LanePieces(RoadRibbon road) => lanePieces[roads.IndexOf(road)];
+
+    /// <summary>Lays every connector's lanes into the course, in build order.</summary>
+    public void AddRoadParts(RoadBuilderBase course)
+    {
+        for (int i = 0; i < roads.Count; i++)
+        {
+            lanePieces[i].Clear();
+            lanePieces[i].AddRange(ConnectorLanes.Add(course, roads[i], roadObjects[i].Transform));
+        }
     }
 
     public GameObject Add(TurningArea area, float groundY)

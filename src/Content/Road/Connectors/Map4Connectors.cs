@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform;
 
 namespace TruckGame.Content.Road.Connectors;
@@ -16,6 +17,7 @@ internal static class Map4Connectors
     private const float AvenueWidth = 2 * CityDimensions.FOUR_LANE_HALF_WIDTH;
     private const float StreetWidth = 2 * CityDimensions.TWO_LANE_HALF_WIDTH;
     private const float AvenueX = 6743.818f, WestArmX = 6736.236f, EastArmX = 6751.4f;
+    private const float FirstStreetEndX = EastArmX + CityDimensions.TWO_LANE_LENGTH;
     /// <summary>How far a turning area's pad centre lies beyond the end of a city street.</summary>
     private const float CityReach = TurningArea.PAD_RADIUS + 30f;
     private const float MotorwayReach = TurningArea.PAD_RADIUS + 10f;
@@ -26,7 +28,11 @@ internal static class Map4Connectors
 
     public static readonly RibbonPlan[] Roads =
     [
-        new(AVENUE_TO_A, new(new(AvenueX, CityY, -880.97f), 0f), new(new(6050f, 0f, 0f), 270f), AvenueWidth, MotorwayWidth, 250f, 400f),
+        // The night start's ramp merges in from the left over the last part of its way.
+        new(AVENUE_TO_A, new(new(AvenueX, CityY, -880.97f), 0f), new(new(6050f, 0f, 0f), 270f), AvenueWidth, MotorwayWidth, 250f, 400f)
+        {
+            OpenLeftBetween = new(AccessRoadLayout.MERGE_FROM, AccessRoadLayout.MERGE_TO),
+        },
         // Leaves the westbound carriageway's left edge where chain A has no wall, beside its deck at first.
         new(A_TO_B, new(new(2040f, 0f, -MotorwayTemplate.HALF_WIDTH - 7f), 270f), new(new(1351.52f, ChainB, -695.6f), 180f), 14f, MotorwayWidth, 350f, 400f)
         {
@@ -51,8 +57,10 @@ internal static class Map4Connectors
             Motorway("TurnChainDWest", new(-7166.3f, ChainD, -5966.9f), 270f),
             // The first two crossings stand back to back: their west arms share one pad.
             new("TurnAvenueWest-890", new(WestArmX - CityReach, -900.97f), Street(WestArmX, -890.97f, 270f), Street(WestArmX, -910.97f, 270f)),
-            // The first crossing's east arm runs 20 m south of the street the night ramp comes down on: its pad lies south of the arm.
+            // The first crossing's east arm runs 20 m south of the first street, which goes on 50 m further east:
+            // the arm's pad lies south of the arm, the street's pad 4 m north of the street's line, clear of the arm's.
             new("TurnAvenueEast-910", new(EastArmX + CityReach, -930.97f), Street(EastArmX, -910.97f, 90f)),
+            new("TurnStreetEast-891", new(FirstStreetEndX + CityReach, -886.97f), Street(FirstStreetEndX, -890.97f, 90f)),
         };
         foreach (float z in SideArmZ)
         {
@@ -91,6 +99,8 @@ internal static class Map4Connectors
         var connectors = obj.AddComponent<CourseConnectors>();
         foreach (var plan in Roads) connectors.Add(new RoadRibbon(plan), groundY);
         foreach (var area in TurningAreas()) connectors.Add(area, groundY);
+        // The course is built when the scene starts: the connectors' lanes join it then.
+        RoadBuilderHolder.FindHolder()?.Extensions.Add(connectors);
         return obj;
     }
 }

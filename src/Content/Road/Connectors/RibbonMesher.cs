@@ -32,10 +32,9 @@ internal static class RibbonMesher
         {
             var (a, b) = (s[i], s[i + 1]);
             Strip(asphalt, a, b, -a.HalfWidth - SHOULDER, -b.HalfWidth - SHOULDER, 0, a.HalfWidth + SHOULDER, b.HalfWidth + SHOULDER, 0, Vector3.UnitY);
-            Paint(paint, yellow, a, b);
-            bool leftRail = a.Distance >= ribbon.Plan.OpenLeftFromStart, rightRail = a.Distance >= ribbon.Plan.OpenRightFromStart;
-            if (leftRail) Rail(steel, a, b, -1, i);
-            if (rightRail) Rail(steel, a, b, 1, i);
+            Paint(paint, yellow, a, b, leftEdgeLine: ribbon.Plan.OpenLeftBetween?.Contains(a.Distance) != true);
+            if (ribbon.Plan.LeftRailAt(a.Distance)) Rail(steel, a, b, -1, i);
+            if (ribbon.Plan.RightRailAt(a.Distance)) Rail(steel, a, b, 1, i);
             float height = MathF.Min(a.Centre.Y, b.Centre.Y) - groundY;
             if (height <= EMBANKMENT_MAX) Embankment(grass, a, b, groundY);
             else Deck(concrete, a, b);
@@ -46,8 +45,12 @@ internal static class RibbonMesher
         {
             var (a, b) = (s[i], s[Math.Min(i + 2, s.Count - 1)]);
             Strip(col, a, b, -a.HalfWidth - SHOULDER, -b.HalfWidth - SHOULDER, 0, a.HalfWidth + SHOULDER, b.HalfWidth + SHOULDER, 0, Vector3.UnitY);
-            if (a.Distance >= ribbon.Plan.OpenLeftFromStart) RailCollision(col, a, b, -1);
-            if (a.Distance >= ribbon.Plan.OpenRightFromStart) RailCollision(col, a, b, 1);
+            // The rails station by station, where they are drawn.
+            for (int k = i; k < Math.Min(i + 2, s.Count - 1); k++)
+            {
+                if (ribbon.Plan.LeftRailAt(s[k].Distance)) RailCollision(col, s[k], s[k + 1], -1);
+                if (ribbon.Plan.RightRailAt(s[k].Distance)) RailCollision(col, s[k], s[k + 1], 1);
+            }
             if (MathF.Min(a.Centre.Y, b.Centre.Y) - groundY <= EMBANKMENT_MAX) Embankment(col, a, b, groundY);
         }
         Parts.Visual(root.Transform, "Road", asphalt.ToMesh(ribbon.Plan.Name + "_asphalt"), RoadMaterials.Asphalt);
@@ -72,10 +75,11 @@ internal static class RibbonMesher
     private static void Line(MeshBuilder mb, RibbonSample a, RibbonSample b, float sa, float sb, float halfWidth) =>
         Strip(mb, a, b, sa - halfWidth, sb - halfWidth, 0.02f, sa + halfWidth, sb + halfWidth, 0.02f, Vector3.UnitY);
 
-    private static void Paint(MeshBuilder white, MeshBuilder yellow, RibbonSample a, RibbonSample b)
+    /// <summary>Edge, centre and lane lines; where a road merges in from the left the left edge line is dashed.</summary>
+    private static void Paint(MeshBuilder white, MeshBuilder yellow, RibbonSample a, RibbonSample b, bool leftEdgeLine)
     {
         const float edge = 0.4f;
-        Line(white, a, b, -a.HalfWidth + edge, -b.HalfWidth + edge, 0.1f);
+        if (leftEdgeLine || a.Distance % 12f < 6f) Line(white, a, b, -a.HalfWidth + edge, -b.HalfWidth + edge, 0.1f);
         Line(white, a, b, a.HalfWidth - edge, b.HalfWidth - edge, 0.1f);
         Line(yellow, a, b, -0.15f, -0.15f, 0.07f);
         Line(yellow, a, b, 0.15f, 0.15f, 0.07f);

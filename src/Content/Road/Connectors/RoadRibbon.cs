@@ -54,6 +54,20 @@ public sealed class RoadRibbon
         return max == 0 ? float.PositiveInfinity : 1f / max;
     }
 
+    /// <summary>The station at a distance from the start (clamped to the ribbon), between the two stations around it.</summary>
+    public RibbonSample SampleAt(float distance)
+    {
+        float d = Math.Clamp(distance, 0f, Length);
+        float spacing = Length / (Samples.Count - 1);
+        int i = Math.Min((int)(d / spacing), Samples.Count - 2);
+        var (a, b) = (Samples[i], Samples[i + 1]);
+        float t = Math.Clamp((d - a.Distance) / (b.Distance - a.Distance), 0f, 1f);
+        var forward = Vector3.Normalize(Vector3.Lerp(a.Forward, b.Forward, t));
+        return new RibbonSample(Vector3.Lerp(a.Centre, b.Centre, t), forward, new Vector3(forward.Z, 0, -forward.X),
+            a.HalfWidth + (b.HalfWidth - a.HalfWidth) * t, a.CrossSlope + (b.CrossSlope - a.CrossSlope) * t,
+            a.Curvature + (b.Curvature - a.Curvature) * t, d);
+    }
+
     /// <summary>The centre line, lifted to the surface, for maps and checks.</summary>
     public List<Vector3> CentreLine() => Samples.Select(s => s.Centre).ToList();
 

@@ -6,7 +6,7 @@ namespace TruckGame.Content.Road;
 /// <summary>
 /// Debug scenes that show a course from a fixed camera, for looking at the road network in the window:
 /// "RoadViewMap4Top" (course 1 from above with its lanes), "RoadViewMap4Day", "RoadViewMap4Night",
-/// "RoadViewMap4Area1", "RoadViewMap4Viaduct", "RoadViewMap4Crossing", "RoadViewMap4Signals", "RoadViewMap4Access", "RoadViewMap4Bridge", "RoadViewMap4Connectors" (the east of course 1 from above), "RoadViewSampleSceneTop", "RoadViewMap2".
+/// "RoadViewMap4Area1", "RoadViewMap4Viaduct", "RoadViewMap4Crossing", "RoadViewMap4Signals", "RoadViewMap4Access" (the night ramp over the connector to chain A, by day), "RoadViewMap4Merge" (where it merges in, by day), "RoadViewMap4Bridge", "RoadViewMap4Connectors" (the east of course 1 from above), "RoadViewSampleSceneTop", "RoadViewMap2".
 /// </summary>
 public sealed class RoadViewScenes : IContentModule
 {
@@ -21,12 +21,20 @@ public sealed class RoadViewScenes : IContentModule
         new("RoadViewMap4Viaduct", Map4Scene.Build, new(-5330, 6, -60), new(-5247, 24, 60), false, default, 0),
         new("RoadViewMap4Crossing", Map4Scene.Build, new(6743.8f, 70, -931f), new(6743.8f, 0, -930.9f), true, new(6743.8f, 0, -930f), 120f),
         new("RoadViewMap4Signals", Map4Scene.Build, new(6741.5f, 2.4f, -945f), new(6743.8f, 4.5f, -905f), false, default, 0),
-        new("RoadViewMap4Access", Map4Scene.Build, new(6700, 120, -900), new(6790, 10, -750), true, new(6780, 0, -800), 250f),
+        new("RoadViewMap4Access", Map4ByDay, new(6860, 160, -760), new(6560, 0, -420), true, new(6600, 0, -450), 400f),
+        new("RoadViewMap4Merge", Map4ByDay, new(6425, 12, -212), new(6310, 0, -100), false, default, 0),
         new("RoadViewMap4Connectors", Map4Scene.Build, new(4300, 9500, -3000), new(4300, 0, -2999), true, default, float.PositiveInfinity, 45f),
         new("RoadViewMap4Bridge", Map4Scene.Build, new(-520, -5, 70), new(-700, -1, 0), false, default, 0),
         new("RoadViewSampleSceneTop", SampleScene.Build, new(0, 6500, 580), new(0, 0, 581), true, default, float.PositiveInfinity),
         new("RoadViewMap2", Map2Scene.Build, new(6080, 12, 30), new(5900, 2, -8), true, new(6000, 0, 0), 400f),
     ];
+
+    /// <summary>The main course by day (it starts at night).</summary>
+    private static void Map4ByDay(Scene scene)
+    {
+        Game.LoadSceneDataMap4.Night = false;
+        Map4Scene.Build(scene);
+    }
 
     public void Register()
     {
