@@ -16,4 +16,18 @@ internal readonly struct Culling(Frustum frustum, Vector3 eye, float farDistance
         if (distance > 0f && radius < distance * minAngularSize) return false;
         return frustum.Intersects(b);
     }
+
+    /// <summary>
+    /// False only when the view draws none of a group of boxes: <paramref name="box"/> holds them all, the sphere
+    /// (<paramref name="center"/>, <paramref name="radius"/>) holds each box's own sphere, and none has a larger
+    /// radius than <paramref name="maxRadius"/>. Every box's distance is then at least the group's, and each test
+    /// of <see cref="Visible"/> that fails for the group fails for every box in it.
+    /// </summary>
+    public bool MayShowAny(in Bounds box, Vector3 center, float radius, float maxRadius)
+    {
+        float distance = Vector3.Distance(center, Eye) - radius;
+        if (distance > farDistance) return false;
+        if (distance > 0f && maxRadius < distance * minAngularSize) return false;
+        return frustum.Intersects(box);
+    }
 }

@@ -12,12 +12,15 @@ namespace TruckGame.Desktop.Rendering;
 public sealed class GpuTextures : IDisposable
 {
     private readonly Dictionary<PTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, TargetPair> targets = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The sampled texture of any engine texture (a render target's colour buffer for render textures).</summary>
+    /// <summary>
+    /// The sampled texture of any engine texture; for a render texture, the colour buffer of the picture last
+    /// finished (see <see cref="BeginTarget"/>).
+    /// </summary>
     public Texture2D Get(PTexture texture)
     {
-        if (texture is PRenderTexture rt) return GetTarget(rt).Texture;
+        if (texture is PRenderTexture rt) return Pair(rt).Shown.Texture;
         if (textures.TryGetValue(texture, out var entry))
         {
             if (entry.Version == texture.Version) return entry.Texture;
@@ -41,20 +44,48 @@ public sealed class GpuTextures : IDisposable
         {
             if (value == targetScale) return;
             targetScale = value;
-            foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+            foreach (var pair in targets.Values) pair.Unload();
             targets.Clear();
         }
     }
 
     private float targetScale = 1f;
 
-    public RenderTexture2D GetTarget(PRenderTexture texture)
+    /// <summary>
+    /// The render target to draw the texture's next picture into. Each render texture has two: the frame draws
+    /// into one while its surfaces sample the other, drawn a frame earlier, so the software rasteriser never
+    /// has to finish a target before the same frame can go on (sampling a target just drawn into held the
+    /// main view's draws for the whole of the mirror pass). The picture drawn shows from the next
+    /// <see cref="ShowDrawnTargets"/> (see <see cref="TargetFlip"/>).
+    /// </summary>
+    public RenderTexture2D BeginTarget(PRenderTexture texture)
     {
-        if (targets.TryGetValue(texture, out var target)) return target;
-        target = Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Round(texture.Width * targetScale)), Math.Max(1, (int)MathF.Round(texture.Height * targetScale)));
+        var pair = Pair(texture);
+        pair.Flip.MarkDrawn();
+        return pair.Back;
+    }
+
+    /// <summary>From now on every render texture shows the picture last drawn into it (call once per frame, before the first draw).</summary>
+    public void ShowDrawnTargets()
+    {
+        foreach (var pair in targets.Values) pair.Flip.ShowDrawn();
+    }
+
+    private TargetPair Pair(PRenderTexture texture)
+    {
+        if (targets.TryGetValue(texture, out var pair)) return pair;
+        int width = Math.Max(1, (int)MathF.Round(texture.Width * targetScale));
+        int height = Math.Max(1, (int)MathF.Round(texture.Height * targetScale));
+        pair = new TargetPair(LoadTarget(width, height), LoadTarget(width, height));
+        targets[texture] = pair;
+        return pair;
+    }
+
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        targets[texture] = target;
         return target;
     }
 
@@ -99,8 +130,26 @@ public sealed class GpuTextures : IDisposable
     public void Dispose()
     {
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var pair in targets.Values) pair.Unload();
         textures.Clear();
         targets.Clear();
+    }
+
+    /// <summary>The two render targets of one render texture and which of them is shown.</summary>
+    private sealed class TargetPair(RenderTexture2D first, RenderTexture2D second)
+    {
+        private readonly RenderTexture2D[] targets = [first, second];
+
+        public TargetFlip Flip { get; } = new();
+
+        public RenderTexture2D Shown => targets[Flip.Shown];
+
+        public RenderTexture2D Back => targets[Flip.Back];
+
+        public void Unload()
+        {
+            Raylib.UnloadRenderTexture(targets[0]);
+            Raylib.UnloadRenderTexture(targets[1]);
+        }
     }
 }

@@ -42,6 +42,13 @@ internal sealed class StaticBatcher : IDisposable
         public bool Unchanged(bool sameFlags) =>
             Renderer.Listed && Transform.Version == TransformVersion && Filter.Mesh == Mesh && Mesh.Version == MeshVersion
             && Renderer.SharedMaterial == Material && (sameFlags || StaticGeometry.Of(Renderer.GameObject));
+
+        /// <summary>Counts the merge in as a watcher of the merged transform and mesh (see <see cref="MergeWatch"/>), or out again.</summary>
+        public void Watch(int change)
+        {
+            Transform.Watchers += change;
+            Mesh.Watchers += change;
+        }
     }
 
     private readonly Dictionary<MeshRenderer, Entry> membership = new(ReferenceEqualityComparer.Instance);
@@ -57,6 +64,8 @@ internal sealed class StaticBatcher : IDisposable
     private Vector3[] worldVertices = [];
     private Scene? scene;
     private int syncedStaticFlags = -1;
+    private int syncedWatch;
+    private bool membersChanged;
     private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Func<MergeBuffers, GpuMesh?> prepare;
     private readonly List<StaticChunk> dirty = new();
@@ -72,6 +81,18 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     public List<StaticChunk> Chunks => chunks;
+
+    /// <summary>The chunks' squares for culling, up to date with <see cref="Chunks"/>.</summary>
+    public StaticCells Cells
+    {
+        get
+        {
+            if (cells.Stale) cells.Rebuild(chunks);
+            return cells;
+        }
+    }
+
+    private readonly StaticCells cells = new();
 
     /// <summary>Whether the renderer is drawn as part of a chunk (and so not on its own).</summary>
     public bool Contains(MeshRenderer renderer) => membership.ContainsKey(renderer);
@@ -173,27 +194,29 @@ internal sealed class StaticBatcher : IDisposable
                 foreach (var cell in splitOrder) entry.Chunks.Add(ChunkAt(material, cell.Item1, cell.Item2).Add(r, mesh, split[cell].ToArray()));
             }
             entries.Add(entry);
+            entry.Watch(+1);
             membership[r] = entry;
             r.MergedInto++;
             MembershipVersion++;
+            membersChanged = true;
         }
 
-        // Each merged renderer is checked once, however many squares it spans.
+        // Each merged renderer is checked once, however many squares it spans, and only in frames after
+        // something merged may have changed or a static flag did.
         int staticFlags = MeshRenderer.StaticFlagsVersion;
         bool sameFlags = staticFlags == syncedStaticFlags;
         syncedStaticFlags = staticFlags;
-        for (int i = entries.Count - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            if (entry.Unchanged(sameFlags)) continue;
-            foreach (var chunk in entry.Chunks) chunk.Remove(entry.Renderer);
-            entries[i] = entries[^1];
-            entries.RemoveAt(entries.Count - 1);
-            OnLeave(entry.Renderer);
-        }
+        int watch = MergeWatch.Version;
+        if (!sameFlags || watch != syncedWatch) RemoveChanged(sameFlags);
+        else DebugCheck.Invariant(AllUnchanged(), "a merged renderer changed without a rise of MergeWatch.Version");
+        syncedWatch = watch;
+        if (!membersChanged) return;
+        cells.Stale = true;
+        // Taken in for the workers, the chunks stay marked: the window's next Sync merges any they did not.
         if (onWorkers) ReadPlacesForWorkers();
         else
         {
+            membersChanged = false;
             foreach (var chunk in chunks)
                 if (chunk.Dirty) chunk.Rebuild(buffers, upload);
         }
@@ -211,6 +234,28 @@ internal sealed class StaticBatcher : IDisposable
             }
             emptyKeys.Clear();
         }
+    }
+
+    private void RemoveChanged(bool sameFlags)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (entry.Unchanged(sameFlags)) continue;
+            foreach (var chunk in entry.Chunks) chunk.Remove(entry.Renderer);
+            entries[i] = entries[^1];
+            entries.RemoveAt(entries.Count - 1);
+            entry.Watch(-1);
+            OnLeave(entry.Renderer);
+            membersChanged = true;
+        }
+    }
+
+    private bool AllUnchanged()
+    {
+        foreach (var entry in entries)
+            if (!entry.Unchanged(sameFlags: true)) return false;
+        return true;
     }
 
     /// <summary>Reads the places of the dirty chunks' members, here on one thread, for <see cref="MergePrepared"/>.</summary>
@@ -249,7 +294,7 @@ internal sealed class StaticBatcher : IDisposable
         var key = (material, cx, cz);
         if (!byKey.TryGetValue(key, out var chunk))
         {
-            chunk = new StaticChunk(material);
+            chunk = new StaticChunk(material, (cx, cz));
             byKey[key] = chunk;
             chunks.Add(chunk);
         }
@@ -280,11 +325,14 @@ internal sealed class StaticBatcher : IDisposable
         chunks.Clear();
         byKey.Clear();
         foreach (var r in membership.Keys) r.MergedInto--;
+        foreach (var entry in entries) entry.Watch(-1);
         membership.Clear();
         entries.Clear();
         leaves.Clear();
         solo.Clear();
         syncedStaticFlags = -1;
+        membersChanged = true;
+        cells.Stale = true;
         unsent = false;
         MembershipVersion++;
     }

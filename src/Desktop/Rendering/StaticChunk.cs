@@ -18,7 +18,14 @@ internal sealed class StaticChunk : IDisposable
     private readonly List<GpuMesh> parts = new();
     private Matrix4x4[] worlds = [];
 
-    public StaticChunk(Material material) => Material = material;
+    public StaticChunk(Material material, (int, int) cell)
+    {
+        Material = material;
+        Cell = cell;
+    }
+
+    /// <summary>The square of the ground (x, z in squares of <see cref="StaticBatcher.CellSize"/>) the chunk holds.</summary>
+    public (int, int) Cell { get; }
 
     public Material Material { get; }
     public Bounds Bounds { get; private set; }

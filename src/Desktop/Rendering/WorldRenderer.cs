@@ -92,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         var settings = scene.RenderSettings;
         Counts = default;
         Times.Begin();
+        textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
         batcher.Sync(loose.Items);
         groups.Sync(loose.Items);
@@ -139,7 +140,7 @@ public sealed class WorldRenderer : IDisposable
             var target = camera.TargetTexture!;
             if (doneTargets.Contains(target)) continue;
             doneTargets.Add(target);
-            var rt = textures.GetTarget(target);
+            var rt = textures.BeginTarget(target);
             binder.DrawingInto = target;
             int width = rt.Texture.Width, height = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);
@@ -203,8 +204,10 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawStatic(in Culling cull)
     {
-        foreach (var chunk in batcher.Chunks)
+        var chunks = batcher.Chunks;
+        foreach (int i in batcher.Cells.Cull(cull))
         {
+            var chunk = chunks[i];
             if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
             var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
             foreach (var part in chunk.Parts) opaque.Add(part, chunk.Material, program, Matrix4x4.Identity);

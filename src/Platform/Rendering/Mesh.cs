@@ -22,6 +22,15 @@ public sealed class Mesh
     public Bounds Bounds { get; private set; }
     public int Version { get; private set; }
 
+    /// <summary>How many merges of the window's renderer watch this mesh (see <see cref="MergeWatch"/>).</summary>
+    internal int Watchers { get; set; }
+
+    private void Changed()
+    {
+        Version++;
+        if (Watchers > 0) MergeWatch.Changed();
+    }
+
     public Vector3[] Vertices
     {
         get => vertices;
@@ -44,7 +53,7 @@ public sealed class Mesh
             foreach (var i in value)
                 if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"Mesh '{Name}': triangle index {i} outside {vertices.Length} vertices.");
             triangles = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -52,7 +61,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
-        if (vertices.Length == 0) { Bounds = default; Version++; return; }
+        if (vertices.Length == 0) { Bounds = default; Changed(); return; }
         var min = vertices[0];
         var max = vertices[0];
         foreach (var v in vertices)
@@ -61,7 +70,7 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
         Bounds = Bounds.FromMinMax(min, max);
-        Version++;
+        Changed();
     }
 
     /// <summary>Area-weighted vertex normals from the triangles' front faces.</summary>
@@ -79,9 +88,9 @@ public sealed class Mesh
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         Normals = normals;
-        Version++;
+        Changed();
     }
 
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Changed();
 }

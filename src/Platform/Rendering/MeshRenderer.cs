@@ -39,6 +39,7 @@ public sealed class MeshRenderer : Behaviour
         active.RemoveAt(active.Count - 1);
         activeIndex = -1;
         GameObject.Scene.RenderersVersion++;
+        if (Transform.Watchers > 0) MergeWatch.Changed();
     }
 
     /// <summary>Whether the renderer is in <see cref="ActiveRenderers"/>: active and enabled, in one field read.</summary>
@@ -47,7 +48,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>How many of the window renderer's merged meshes hold this renderer (so it is not drawn on its own).</summary>
     internal int MergedInto { get; set; }
 
-    public Material[] Materials { get; set; } = [];
+    /// <summary>The materials drawn with; give the renderer a new array to change them (a merge sees only that).</summary>
+    public Material[] Materials
+    {
+        get => materials;
+        set
+        {
+            materials = value;
+            if (Transform.Watchers > 0) MergeWatch.Changed();
+        }
+    }
+
+    private Material[] materials = [];
 
     public Material? SharedMaterial
     {

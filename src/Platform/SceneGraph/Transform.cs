@@ -272,6 +272,9 @@ public sealed class Transform
         while (children.Count > 0) children[^1].SetParent(null);
     }
 
+    /// <summary>How many merges of the window's renderer watch this transform (see <see cref="MergeWatch"/>).</summary>
+    internal int Watchers { get; set; }
+
     /// <summary>
     /// Works out the world pose (and its inverse) of this transform and everything below it now, where it would
     /// otherwise be worked out when first read: readers on several threads then only read.
@@ -285,6 +288,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (Watchers > 0) MergeWatch.Changed();
         if (dirty) return;
         dirty = true;
         inverseDirty = true;

@@ -31,4 +31,49 @@ public sealed class CullingTests
         var cull = ViewFromOrigin();
         Assert.Equal(visible, cull.Visible(new Bounds(new Vector3(x, y, z), new Vector3(size))));
     }
+
+    // Groups of boxes all over the view (near and far, large and tiny, across every edge): a group left out
+    // must hold no box the view would draw, and the test must leave out some groups or it saves nothing.
+    [Theory]
+    [InlineData(1, 20f)]
+    [InlineData(2, 200f)]
+    [InlineData(3, 900f)]
+    public void GroupLeftOut_HoldsNoVisibleBox(int seed, float spread)
+    {
+        var cull = ViewFromOrigin(far: 600f);
+        var random = new Random(seed);
+        int leftOut = 0, kept = 0;
+        var boxes = new List<Bounds>();
+        for (int group = 0; group < 400; group++)
+        {
+            boxes.Clear();
+            var centre = new Vector3(Next(random, -1f, 1f) * spread * 2f, Next(random, -0.2f, 0.2f) * spread, Next(random, -1f, 1f) * spread * 2f);
+            int n = random.Next(1, 6);
+            for (int i = 0; i < n; i++)
+            {
+                var size = new Vector3(Next(random, 0.01f, 1f), Next(random, 0.01f, 0.2f), Next(random, 0.01f, 1f)) * spread * 0.3f;
+                var at = centre + new Vector3(Next(random, -1f, 1f), Next(random, -0.2f, 0.2f), Next(random, -1f, 1f)) * spread * 0.2f;
+                boxes.Add(new Bounds(at, size));
+            }
+            var box = boxes[0];
+            foreach (var b in boxes) box.Encapsulate(b);
+            float radius = 0f, maxRadius = 0f;
+            foreach (var b in boxes)
+            {
+                float r = b.Extents.Length();
+                radius = MathF.Max(radius, Vector3.Distance(b.Center, box.Center) + r);
+                maxRadius = MathF.Max(maxRadius, r);
+            }
+            if (cull.MayShowAny(box, box.Center, radius, maxRadius))
+            {
+                kept++;
+                continue;
+            }
+            leftOut++;
+            foreach (var b in boxes) Assert.False(cull.Visible(b), $"group {group} was left out, yet its box at {b.Center} (size {b.Size}) is visible");
+        }
+        Assert.True(leftOut > 20 && kept > 20, $"{leftOut} groups left out, {kept} kept");
+    }
+
+    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

@@ -160,6 +160,79 @@ public sealed class MergingTests
         Assert.Equal(chunks, uploads.Count);
     }
 
+    public static TheoryData<string> StaticChanges => new()
+    {
+        "moved", "parent moved", "other mesh", "mesh edited", "mesh marked changed", "other material", "renderer off", "object off",
+    };
+
+    // The batcher looks at its merged pieces only in frames after something merged may have changed: each way a
+    // merged piece can change must still take it out of its chunk (or merge the chunk again around it).
+    [Theory]
+    [MemberData(nameof(StaticChanges))]
+    public void MergedStaticPiece_ChangedAfterQuietFrames_IsMergedAgain(string change)
+    {
+        var asphalt = new Material("asphalt", Color.Gray);
+        var post = new GameObject("post");
+        post.IsStatic = true;
+        var a = Part(post.Transform, "a", asphalt, Vector3.Zero);
+        Part(post.Transform, "b", asphalt, new Vector3(2, 0, 0));
+        Part(null, "c", asphalt, new Vector3(4, 0, 0)).GameObject.IsStatic = true;
+        var own = new Mesh { Name = "own" };
+        own.Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)];
+        own.Triangles = [0, 1, 2];
+        a.GameObject.GetComponent<MeshFilter>()!.Mesh = own;
+        var batcher = new StaticBatcher(Watch);
+        batcher.Sync();
+        batcher.Sync();
+        batcher.Sync();
+        int quiet = uploads.Count;
+        Assert.True(batcher.Contains(a));
+
+        switch (change)
+        {
+            case "moved": a.Transform.LocalPosition = new Vector3(0, 5, 0); break;
+            case "parent moved": post.Transform.LocalPosition = new Vector3(0, 5, 0); break;
+            case "other mesh": a.GameObject.GetComponent<MeshFilter>()!.Mesh = unitQuad; break;
+            case "mesh edited": own.Vertices = [new(0, 7, 0), new(0, 7, 1), new(1, 7, 1)]; break;
+            case "mesh marked changed": own.MarkChanged(); break;
+            case "other material": a.SharedMaterial = new Material("paint", Color.White); break;
+            case "renderer off": a.Enabled = false; break;
+            case "object off": a.GameObject.SetActive(false); break;
+        }
+        batcher.Sync();
+        Assert.False(batcher.Contains(a), $"{change}: still merged as it was");
+        Assert.True(uploads.Count > quiet, $"{change}: the chunk was not merged again");
+
+        // Still drawn and static: it joins a chunk again, as it is now.
+        batcher.Sync();
+        bool drawn = change is not ("renderer off" or "object off");
+        Assert.Equal(drawn, batcher.Contains(a));
+        if (change is "moved" or "parent moved") Assert.Contains(uploads[^1], v => v.Y == 5f);
+        if (change == "mesh edited") Assert.Contains(uploads[^1], v => v.Y == 7f);
+    }
+
+    [Fact]
+    public void QuietFrames_MergeNothingAgain()
+    {
+        var asphalt = new Material("asphalt", Color.Gray);
+        var a = Part(null, "a", asphalt, Vector3.Zero);
+        a.GameObject.IsStatic = true;
+        var loose = Part(null, "loose", asphalt, new Vector3(5, 0, 0));
+        var batcher = new StaticBatcher(Watch);
+        batcher.Sync();
+        int merged = uploads.Count;
+
+        // A moving object that is not merged changes nothing the chunks hold.
+        for (int frame = 0; frame < 5; frame++)
+        {
+            loose.Transform.LocalPosition = new Vector3(5, frame, 0);
+            batcher.Sync();
+        }
+
+        Assert.Equal(merged, uploads.Count);
+        Assert.True(batcher.Contains(a));
+    }
+
     [Fact]
     public void StaticPieceSwitchedOff_LeavesItsChunk()
     {
