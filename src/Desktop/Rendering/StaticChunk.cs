@@ -189,13 +189,12 @@ internal sealed class MergeBuffers
         return Bounds.FromMinMax(min, max);
     }
 
-    public GpuMesh? Upload() => GpuMesh.Upload(
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Vertices),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Uv),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors),
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Indices),
-        Indices.Count, version: 0);
+    public GpuMesh? Upload()
+    {
+        var gpu = Prepare();
+        gpu?.Send();
+        return gpu;
+    }
 
     /// <summary>As <see cref="Upload"/>, leaving the send to the card for later (any thread).</summary>
     public GpuMesh? Prepare() => GpuMesh.Prepare(
