@@ -38,7 +38,7 @@ public static partial class WindowHost
         if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
         if (options.Fullscreen) settings.Fullscreen = true;
         var keeper = new SettingsKeeper(settingsFile, error) { MirrorInterval = options.MirrorInterval != 1 ? options.MirrorInterval : null };
-        settingsScreen = new SettingsScreen(settings, settingsFile.Path);
+        var settingsScreen = WindowHost.settingsScreen = new SettingsScreen(settings, settingsFile.Path);
         UseBindings(sim, settings.Bindings, replay != null);
         keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
         // F11 changes the setting; the keeper turns the window and keeps it for next time.
@@ -115,13 +115,17 @@ public static partial class WindowHost
             var shots = options.ScreenshotFrames;
             int nextShot = 0;
             var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds;
-            bool closing = false;
-            while (!closing)
+            double last = clock.Elapsed.TotalSeconds, now = last;
+            bool closing = false, lastFrame = false;
+            int pipe = int.Parse(Environment.GetEnvironmentVariable("TRUCK_PIPE") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+            bool overlap = (pipe & 4) == 0, worldFlush = (pipe & 2) != 0;
+
+            // One frame's input and step; returns whether it is the run's last frame.
+            bool Advance()
             {
                 // A close request (the window's button, a signal) still draws one more frame, so that a screenshot asked for catches it.
                 closing = Raylib.WindowShouldClose() || shutdown.Requested;
-                double now = clock.Elapsed.TotalSeconds;
+                now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
                 frameTimes.Add(frame, dt);
@@ -159,31 +163,58 @@ public static partial class WindowHost
                     else if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
                 frame++;
-                bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
+                lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
+                return lastFrame;
+            }
 
-                if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
+            // The frame drawn, its time and whether it is the last; the next frame's step runs before its present.
+            int drawn = 0;
+            double drawnAt = 0;
+            bool drawingLast = false;
+            var renderer = Renderer;
+            var times = renderer.Times;
+            void Draw()
+            {
+                (drawn, drawnAt, drawingLast) = (frame, now, lastFrame);
+                if (drawingLast && options.RawFrames != null) renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                var times = Renderer.Times;
-                times.Counting = frame > FrameStats.WarmupFrames;
-                Renderer.Render(Screen.Width, Screen.Height);
+                times.Counting = drawn > FrameStats.WarmupFrames;
+                renderer.Render(Screen.Width, Screen.Height);
+                if (worldFlush) GlFlush.Now();
                 DrawInterface();
-                overlay.Draw(Renderer);
-                Play.DrawOnTop(now, error);
+                overlay.Draw(renderer);
+                Play.DrawOnTop(drawnAt, error);
                 Rlgl.DrawRenderBatchActive();
                 times.End(PassTimes.Pass.Interface);
-                frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                if (shots != null && nextShot < shots.Count && shots[nextShot] == frame)
+                frameTimes.AddDrawAllocation(drawn, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (shots != null && nextShot < shots.Count && shots[nextShot] == drawn)
                 {
-                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, frame), error)) code = ExitCodes.OutputUnwritable;
+                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, drawn), error)) code = ExitCodes.OutputUnwritable;
                     nextShot++;
                 }
-                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
+                if (drawingLast && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
+                // The rasteriser starts on the picture now, while the next step runs.
+                if (overlap) GlFlush.Now();
+            }
+            void Present()
+            {
+                times.End(PassTimes.Pass.Step);
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
-                if (frame == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
+                if (drawn == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
-                if (lastFrame) break;
+            }
+            if (overlap) FrameOrder.Run(Advance, Draw, Raylib.PollInputEvents, Present);
+            else
+            {
+                while (true)
+                {
+                    lastFrame = Advance();
+                    Draw();
+                    Present();
+                    if (lastFrame) break;
+                }
             }
             if (shots != null && nextShot < shots.Count)
             {

@@ -11,7 +11,7 @@ namespace TruckGame.Desktop.Rendering;
 /// </summary>
 public sealed class PassTimes
 {
-    public enum Pass { Sync, Mirrors, Gather, Opaque, Transparent, Interface, Present }
+    public enum Pass { Sync, Mirrors, Gather, Opaque, Transparent, Interface, Step, Present }
 
     private static readonly string[] Names = Enum.GetNames<Pass>().Select(n => "pass_us_" + n.ToLowerInvariant()).ToArray();
 
