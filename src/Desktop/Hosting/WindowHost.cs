@@ -6,8 +6,9 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// The game in a resizable window drawn through raylib: each frame polls input, runs the frame loop with the
-/// measured frame time, draws the scene, the interface and the debug overlay (F3). F11 toggles full screen;
+/// The game in a resizable window drawn through raylib: each frame reads the input, runs the frame loop with the
+/// measured frame time, draws the scene, the interface and the debug overlay (F3), the next frame's step running
+/// while the picture is rasterised (<see cref="FrameOrder"/>). F11 toggles full screen;
 /// Escape belongs to the game (its back key), so closing is the window's own button.
 /// </summary>
 public static partial class WindowHost
@@ -117,10 +118,8 @@ public static partial class WindowHost
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds, now = last;
             bool closing = false, lastFrame = false;
-            int pipe = int.Parse(Environment.GetEnvironmentVariable("TRUCK_PIPE") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
-            bool overlap = (pipe & 4) == 0, worldFlush = (pipe & 2) != 0;
 
-            // One frame's input and step; returns whether it is the run's last frame.
+            // One frame's input and step (or a paused frame's input); returns whether it is the run's last frame.
             bool Advance()
             {
                 // A close request (the window's button, a signal) still draws one more frame, so that a screenshot asked for catches it.
@@ -167,7 +166,7 @@ public static partial class WindowHost
                 return lastFrame;
             }
 
-            // The frame drawn, its time and whether it is the last; the next frame's step runs before its present.
+            // The frame drawn, its time and whether it is the last: by its present the next frame has stepped.
             int drawn = 0;
             double drawnAt = 0;
             bool drawingLast = false;
@@ -181,7 +180,6 @@ public static partial class WindowHost
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 times.Counting = drawn > FrameStats.WarmupFrames;
                 renderer.Render(Screen.Width, Screen.Height);
-                if (worldFlush) GlFlush.Now();
                 DrawInterface();
                 overlay.Draw(renderer);
                 Play.DrawOnTop(drawnAt, error);
@@ -195,7 +193,7 @@ public static partial class WindowHost
                 }
                 if (drawingLast && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 // The rasteriser starts on the picture now, while the next step runs.
-                if (overlap) GlFlush.Now();
+                GlFlush.Now();
             }
             void Present()
             {
@@ -205,17 +203,7 @@ public static partial class WindowHost
                 if (drawn == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
             }
-            if (overlap) FrameOrder.Run(Advance, Draw, Raylib.PollInputEvents, Present);
-            else
-            {
-                while (true)
-                {
-                    lastFrame = Advance();
-                    Draw();
-                    Present();
-                    if (lastFrame) break;
-                }
-            }
+            FrameOrder.Run(Advance, Draw, Raylib.PollInputEvents, Present);
             if (shots != null && nextShot < shots.Count)
             {
                 error.WriteLine($"error: --screenshot-at {shots[nextShot]}: the run ended at frame {frame}, before it was drawn");

@@ -4,27 +4,27 @@ namespace TruckGame.Desktop.Rendering;
 
 /// <summary>
 /// glFlush, which raylib does not offer: the commands given so far go to the driver at once. Mesa's software
-/// rasteriser starts rasterising a frame only at a flush (a target switch, the swap), so a flush as soon as the
-/// frame's drawing is given lets its threads rasterise while the main thread goes on with other work. Where the
-/// library or the call is missing, flushing does nothing.
+/// rasteriser starts turning a frame into pixels only at a flush (a target switch, the swap), so a flush as soon
+/// as the frame's drawing is given lets its threads rasterise while the main thread goes on with other work.
+/// Where the system's OpenGL library or its glFlush cannot be found, flushing does nothing (the swap flushes).
 /// </summary>
-internal static partial class GlFlush
+internal static unsafe class GlFlush
 {
-    private static bool missing = !OperatingSystem.IsLinux();
+    private static readonly delegate* unmanaged<void> Flush = Find();
 
     public static void Now()
     {
-        if (missing) return;
-        try
-        {
-            glFlush();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            missing = true;
-        }
+        if (Flush != null) Flush();
     }
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFlush();
+    private static delegate* unmanaged<void> Find()
+    {
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in libraries)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        return null;
+    }
 }
