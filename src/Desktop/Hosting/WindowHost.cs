@@ -7,8 +7,8 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// The game in a resizable window drawn through raylib: each frame reads the input, runs the frame loop with the
-/// measured frame time, draws the scene, the interface and the debug overlay (F3), the next frame's step running
-/// while the picture is rasterised (<see cref="FrameOrder"/>). F11 toggles full screen;
+/// measured frame time, draws the scene, the interface and the debug overlay (F3); on the software rasteriser the
+/// next frame's step runs while the picture is rasterised (<see cref="FrameOrder"/>). F11 toggles full screen;
 /// Escape belongs to the game (its back key), so closing is the window's own button.
 /// </summary>
 public static partial class WindowHost
@@ -118,6 +118,10 @@ public static partial class WindowHost
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds, now = last;
             bool closing = false, lastFrame = false;
+            // Only the software rasteriser waits for a flush to start on a picture: on a graphics card the step
+            // would run before the swap for nothing but a frame more between a key and the screen.
+            bool overlapped = OpenGlCalls.SoftwareRasteriser();
+            Counters.Set("window_step_overlapped", overlapped ? 1 : 0);
 
             // One frame's input and step (or a paused frame's input); returns whether it is the run's last frame.
             bool Advance()
@@ -166,7 +170,7 @@ public static partial class WindowHost
                 return lastFrame;
             }
 
-            // The frame drawn, its time and whether it is the last: by its present the next frame has stepped.
+            // The frame drawn, its time and whether it is the last: overlapped, by its present the next frame has stepped.
             int drawn = 0;
             double drawnAt = 0;
             bool drawingLast = false;
@@ -193,7 +197,7 @@ public static partial class WindowHost
                 }
                 if (drawingLast && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
                 // The rasteriser starts on the picture now, while the next step runs.
-                GlFlush.Now();
+                if (overlapped) OpenGlCalls.Flush();
             }
             void Present()
             {
@@ -203,7 +207,7 @@ public static partial class WindowHost
                 if (drawn == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
             }
-            FrameOrder.Run(Advance, Draw, Raylib.PollInputEvents, Present);
+            FrameOrder.Run(overlapped, Advance, Draw, Raylib.PollInputEvents, Present);
             if (shots != null && nextShot < shots.Count)
             {
                 error.WriteLine($"error: --screenshot-at {shots[nextShot]}: the run ended at frame {frame}, before it was drawn");

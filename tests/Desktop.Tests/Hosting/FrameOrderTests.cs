@@ -3,21 +3,25 @@ using TruckGame.Desktop.Tests.Rendering;
 namespace TruckGame.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The window's frame order: the next frame's step runs between a picture's drawing and its present, in the
-/// same order against the pictures as before, and each poll of the devices is read by exactly one step.
+/// The window's frame order: overlapped, the next frame's step runs between a picture's drawing and its present,
+/// in the same order against the pictures as a step after each present, and each poll of the devices is read by
+/// exactly one step.
 /// </summary>
 [Collection(SharedEngine.Name)]
 public sealed class FrameOrderTests
 {
     [Theory]
-    [InlineData(1, "step1 draw1 present1")]
-    [InlineData(2, "step1 draw1 poll step2 present1 draw2 present2")]
-    [InlineData(4, "step1 draw1 poll step2 present1 draw2 step3 present2 draw3 step4 present3 draw4 present4")]
-    public void EachPicture_FollowsItsStep_AndTheNextStepRunsBeforeItsPresent(int frames, string expected)
+    [InlineData(true, 1, "step1 draw1 present1")]
+    [InlineData(true, 2, "step1 draw1 poll step2 present1 draw2 present2")]
+    [InlineData(true, 4, "step1 draw1 poll step2 present1 draw2 step3 present2 draw3 step4 present3 draw4 present4")]
+    [InlineData(false, 1, "step1 draw1 present1")]
+    [InlineData(false, 3, "step1 draw1 present1 step2 draw2 present2 step3 draw3 present3")]
+    public void EachPicture_FollowsItsStep_AndOverlappedTheNextStepRunsBeforeItsPresent(bool overlapped, int frames, string expected)
     {
         var log = new List<string>();
         int stepped = 0, drawnOf = 0;
         FrameOrder.Run(
+            overlapped,
             () =>
             {
                 log.Add($"step{++stepped}");
@@ -33,14 +37,18 @@ public sealed class FrameOrderTests
     /// <summary>
     /// A tap arriving at any moment of the run (before the first step, polled when the window opened, during a picture, during a step, between
     /// the present and the next picture) is seen by exactly one step, at most one frame later than a step right
-    /// after each present would see it.
+    /// after each present would see it (and not overlapped, by that step).
     /// </summary>
     [Theory]
-    [InlineData("start")]
-    [InlineData("draw")]
-    [InlineData("step")]
-    [InlineData("present")]
-    public void ATap_IsSeenByExactlyOneStep_AtMostAFrameLate(string arrivesDuring)
+    [InlineData(true, "start")]
+    [InlineData(true, "draw")]
+    [InlineData(true, "step")]
+    [InlineData(true, "present")]
+    [InlineData(false, "start")]
+    [InlineData(false, "draw")]
+    [InlineData(false, "step")]
+    [InlineData(false, "present")]
+    public void ATap_IsSeenByExactlyOneStep_AtMostAFrameLate(bool overlapped, string arrivesDuring)
     {
         const int frames = 12;
         for (int tapFrame = 1; tapFrame <= frames - 3; tapFrame++)
@@ -55,6 +63,7 @@ public sealed class FrameOrderTests
             var seenBy = new List<int>();
             int stepped = 0, drawnOf = 0;
             FrameOrder.Run(
+                overlapped,
                 () =>
                 {
                     stepped++;
@@ -83,7 +92,7 @@ public sealed class FrameOrderTests
                 "present" => tapFrame + 2,
                 _ => tapFrame + 1,
             };
-            Assert.InRange(seen, stepAfterPresent, stepAfterPresent + 1);
+            Assert.InRange(seen, stepAfterPresent, overlapped ? stepAfterPresent + 1 : stepAfterPresent);
         }
     }
 
