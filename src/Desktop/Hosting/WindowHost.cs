@@ -117,7 +117,7 @@ public static partial class WindowHost
             int nextShot = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds, now = last;
-            bool closing = false, lastFrame = false;
+            bool lastFrame = false;
             // Only the software rasteriser waits for a flush to start on a picture: on a graphics card the step
             // would run before the swap for nothing but a frame more between a key and the screen.
             bool overlapped = OpenGlCalls.SoftwareRasteriser();
@@ -127,7 +127,7 @@ public static partial class WindowHost
             bool Advance()
             {
                 // A close request (the window's button, a signal) still draws one more frame, so that a screenshot asked for catches it.
-                closing = Raylib.WindowShouldClose() || shutdown.Requested;
+                bool closing = Raylib.WindowShouldClose() || shutdown.Requested;
                 now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
