@@ -73,6 +73,26 @@ public sealed class DriverRuleTests
         Assert.Equal(expected, D.SpeedLimitAlong(nodes[0], new Vector3(0, 0, -1f), reach));
     }
 
+    /// <summary>
+    /// A signal's stop point at node 3 (30 m) closes while it is still the nearest node to the front axle: before
+    /// it, on it, or just over it (the braking ran over) it holds the truck; with the axle well past it, the truck
+    /// has entered the crossing and drives on out of it (it used to stand 4 m into the crossing until the green).
+    /// </summary>
+    [Theory]
+    [InlineData(26f, true, 0f)]
+    [InlineData(30f, true, 0f)]
+    [InlineData(30.9f, true, 0f)]
+    [InlineData(31.2f, true, 60f)]
+    [InlineData(34.5f, true, 60f)]
+    [InlineData(34.5f, false, 0f)]    // a closed node that is no stop point (a lane end) still holds it
+    public void ClosedStopPoint_HoldsTheTruckUntilItsAxleIsPastIt(float axleZ, bool isStopPoint, float expected)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[3].IsStopPoint = isStopPoint;
+        nodes[3].Forwardable = false;
+        Assert.Equal(expected, D.SpeedLimitAlong(nodes[3], new Vector3(0.4f, 0.5f, axleZ), D.SPEED_LIMIT_REACH));
+    }
+
     [Fact]
     public void CurrentSpeedLimit_IsZeroWhenTheNearestNodeIsOutOfReach()
     {
