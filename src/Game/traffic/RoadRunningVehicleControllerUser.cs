@@ -35,6 +35,13 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     /// closed as it entered the crossing. Less than that, it is a stop the braking ran over and still holds.
     /// </summary>
     public const float PASSED_STOP_MARGIN = 1f;
+    /// <summary>
+    /// Room (m) a standing vehicle ahead must leave beyond an open stop point for a truck to enter the crossing:
+    /// the crossing's 20 m and a rig's length, measured to the standing vehicle's origin.
+    /// </summary>
+    public const float ROOM_BEYOND_STOP = 40f;
+    /// <summary>How near (m) the front axle an open stop point must be for the truck to wait there for room beyond.</summary>
+    public const float ROOM_REACH = 30f;
     public const float HIGHWAY_HAZARD_KMH = 45f;
     public const float BRAKE_LIGHT_KMH = 0.3f;
     /// <summary>Body speed (m/s) under which a vehicle that wants to go counts as stuck.</summary>
@@ -80,6 +87,8 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     /// <summary>The vehicle the probes found ahead in the last step, and its distance; none when the way is clear.</summary>
     public VehicleHandler? FrontVehicle { get; private set; }
     public float FrontVehicleDistance { get; private set; }
+    /// <summary>Held at an open stop point this frame: the standing queue ahead leaves no room beyond the crossing.</summary>
+    public bool WaitingForRoom { get; private set; }
     /// <summary>Seconds the vehicle has stood below 1 km/h with neither a stop point nor a stopped vehicle close ahead.</summary>
     public float StuckSeconds { get; private set; }
     /// <summary>This binding has already been counted as stuck.</summary>

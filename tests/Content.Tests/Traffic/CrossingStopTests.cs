@@ -6,10 +6,11 @@ using Xunit.Abstractions;
 namespace TruckGame.Content.Tests.Traffic;
 
 /// <summary>
-/// The city's traffic round the day start, four minutes of signals: a truck standing at an avenue crossing
-/// stands before it, its front clear of the street's carriageway, so traffic turning out of the street gets by.
-/// Trucks the signal caught as they entered the crossing used to stand there until the green, their fronts at
-/// the street's edge.
+/// The city's traffic round the day start, four minutes of signals, the player's truck standing on the avenue
+/// 40 m past a crossing: a truck standing at an avenue crossing stands before it, its front clear of the
+/// street's carriageway, so traffic turning out of the street gets by. Trucks the signal caught as they entered
+/// the crossing used to stand there until the green, their fronts at the street's edge, and trucks queueing
+/// behind the player's truck stood across the crossing.
 /// </summary>
 public sealed class CrossingStopTests(ITestOutputHelper output) : CourseSessionTest
 {
@@ -18,8 +19,6 @@ public sealed class CrossingStopTests(ITestOutputHelper output) : CourseSessionT
     /// <summary>Half the avenue's carriageway (two lanes each way), and half the crossing's length along it.</summary>
     private const float AVENUE_HALF = 6.8f;
     private const float HALF_ALONG = 10f;
-    /// <summary>A vehicle this close ahead (origin to origin) makes a standing truck one of a queue.</summary>
-    private const float QUEUE_GAP = 30f;
     /// <summary>Room a standing truck's front leaves before the street's carriageway.</summary>
     private const float ROOM = 2.5f;
 
@@ -46,9 +45,7 @@ public sealed class CrossingStopTests(ITestOutputHelper output) : CourseSessionT
             if (frame < 600 || frame % 30 != 0) continue;
             foreach (var v in manager.AllVehicles)
             {
-                if (v == player.Ride || v.ControllerUser is not RoadRunningVehicleControllerUser driver || v.SpeedKmH > 0.5f) continue;
-                // A truck queueing behind another is not waiting at the signal.
-                if (driver.FrontVehicle != null && driver.FrontVehicleDistance < QUEUE_GAP) continue;
+                if (v == player.Ride || v.ControllerUser == null || v.SpeedKmH > 0.5f) continue;
                 var (front, forward) = Front(v);
                 foreach (var c in crossings)
                 {
