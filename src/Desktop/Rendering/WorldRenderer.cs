@@ -205,10 +205,11 @@ public sealed class WorldRenderer : IDisposable
     private void DrawStatic(in Culling cull)
     {
         var chunks = batcher.Chunks;
-        foreach (int i in batcher.Cells.Cull(cull))
+        var kept = batcher.Cells.Cull(cull, out var inFrustum);
+        for (int k = 0; k < kept.Length; k++)
         {
-            var chunk = chunks[i];
-            if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
+            var chunk = chunks[kept[k]];
+            if (chunk.Parts.Count == 0 || !(inFrustum[k] ? cull.VisibleWithin(chunk.Bounds) : cull.Visible(chunk.Bounds))) continue;
             var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
             foreach (var part in chunk.Parts) opaque.Add(part, chunk.Material, program, Matrix4x4.Identity);
         }
@@ -253,8 +254,9 @@ public sealed class WorldRenderer : IDisposable
     private void SubmitOpaque()
     {
         opaque.Sort();
-        foreach (ref readonly var d in opaque.Items)
+        for (int i = 0; i < opaque.Count; i++)
         {
+            ref readonly var d = ref opaque[i];
             var bound = binder.Bind(d.Program, d.Material);
             SetDoubleSided(d.Material);
             Submit(d.Mesh.Native, bound, d.Transform, d.Material.DoubleSided);
