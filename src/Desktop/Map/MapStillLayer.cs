@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace TruckGame.Desktop.Map;
+
+/// <summary>
+/// The kept picture of the north-up minimap's still layers (service-area paving, turning areas, roads): drawn
+/// into a texture twice the minimap's side around the player, and each frame the minimap's square is cut out of
+/// it at the whole pixel nearest to where the course lies, instead of the course's thousands of road segments
+/// being drawn again. It is drawn afresh when the player nears its edge (about every 300 m), or the scale, the
+/// size of the markers or the course changes; while the scale changes from frame to frame (the minimap growing
+/// or shrinking as the touch controls fade) the layers are drawn directly instead. Like the interface's kept layers it holds its colours
+/// premultiplied by their coverage, so put over the minimap's backdrop it gives the backdrop the layers would
+/// have given drawn one by one (to within a step of rounding). Window thread only.
+/// </summary>
+internal sealed class MapStillLayer
+{
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>The texture's side against the minimap's: the player can go half a minimap before it is drawn again.</summary>
+    public const float SideFactor = 2f;
+
+    private RenderTexture2D target;
+    private Texture2D copy;
+    private int size;
+    private CourseMap? drawnMap;
+    private float drawnPixelsPerMetre, drawnUnit;
+    /// <summary>The ground point (x, z) at the texture's middle.</summary>
+    private Vector2 drawnCentre;
+    private float lastPixelsPerMetre, lastUnit;
+
+    /// <summary>How often the picture was drawn afresh (for the stats file).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>
+    /// Draws the still layers of a north-up <paramref name="view"/> into <paramref name="clip"/> from the kept
+    /// picture, drawing that afresh first where it must; false, having drawn nothing, while the scale is not steady.
+    /// </summary>
+    public bool TryDraw(CourseMap map, in MapView view, Rectangle clip, float unit)
+    {
+        bool steady = view.PixelsPerMetre == lastPixelsPerMetre && unit == lastUnit;
+        lastPixelsPerMetre = view.PixelsPerMetre;
+        lastUnit = unit;
+        if (map != drawnMap || view.PixelsPerMetre != drawnPixelsPerMetre || unit != drawnUnit
+            || !Cut(view.ToScreen(drawnCentre), size, clip, out _))
+        {
+            if (!steady) return false;
+            Redraw(map, view, clip, unit);
+        }
+        if (!Cut(view.ToScreen(drawnCentre), size, clip, out var source)) return false;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(copy, source, clip, Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    /// <summary>
+    /// The part of a kept picture of side <paramref name="side"/> that covers <paramref name="clip"/> when the
+    /// picture's middle falls at <paramref name="middle"/> on the window, moved to the nearest whole pixel; false
+    /// when the picture does not cover the whole clip.
+    /// </summary>
+    public static bool Cut(Vector2 middle, int side, Rectangle clip, out Rectangle source)
+    {
+        float left = MathF.Round(middle.X - side * 0.5f), top = MathF.Round(middle.Y - side * 0.5f);
+        source = new Rectangle(clip.X - left, clip.Y - top, clip.Width, clip.Height);
+        return side > 0 && source.X >= 0f && source.Y >= 0f && source.X + source.Width <= side && source.Y + source.Height <= side;
+    }
+
+    /// <summary>The side of the picture for a minimap square: twice its side, in steps of 64 pixels.</summary>
+    public static int SideFor(Rectangle clip) => ((int)MathF.Ceiling(MathF.Max(clip.Width, clip.Height) * SideFactor / 64f) + 1) * 64;
+
+    private void Redraw(CourseMap map, in MapView view, Rectangle clip, float unit)
+    {
+        int side = SideFor(clip);
+        if (side != size) Unload();
+        size = side;
+        if (target.Id == 0) target = Raylib.LoadRenderTexture(size, size);
+        drawnMap = map;
+        drawnPixelsPerMetre = view.PixelsPerMetre;
+        drawnUnit = unit;
+        drawnCentre = view.Centre;
+        Redraws++;
+        // What was drawn on the window so far goes out before the target switch.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Upside down, so that the picture keeps its rows in the window's order (as the interface's kept layers do).
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, size, 0, size, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var inPicture = new MapView(drawnCentre, drawnPixelsPerMetre, 0f, new Vector2(size * 0.5f));
+        MapPainter.DrawStill(map, inPicture, inPicture.GroundBounds(0f, 0f, size, size), unit);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        // Drawn from a plain copy: the software renderer waits whenever a texture that is also a render target is sampled.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (copy.Id == 0) copy = Raylib.LoadTextureFromImage(image);
+        else unsafe { Raylib.UpdateTexture(copy, image.Data); }
+        Raylib.UnloadImage(image);
+    }
+
+    private void Unload()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (copy.Id != 0) Raylib.UnloadTexture(copy);
+        target = default;
+        copy = default;
+        drawnMap = null;
+    }
+
+    /// <summary>Lets the picture go (before the window closes); the next drawing makes it again.</summary>
+    public void Release() => Unload();
+}
