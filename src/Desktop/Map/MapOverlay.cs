@@ -235,8 +235,10 @@ internal sealed class MapOverlay
         float heading = orientation == MinimapOrientation.HeadingUp ? subjects.PlayerHeading : 0f;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var view = new MapView(new Vector2(subjects.PlayerPos.X, subjects.PlayerPos.Z), rect.Width * 0.5f / MinimapRange, heading, centre);
+        // The kept picture of the still layers serves north up; turned with the heading it would blur.
+        bool kept = orientation == MinimapOrientation.NorthUp && still.Ready(map, view, rect, unit);
         Raylib.DrawRectangleRounded(rect, 0.08f, 6, MapPainter.Backdrop);
-        MapPainter.Draw(map, view, rect, subjects, unit, still);
+        MapPainter.Draw(map, view, rect, subjects, unit, kept ? still : null);
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.08f, 6, MathF.Max(1f, 2f * unit), new RlColor(220, 224, 232, 160));
         NorthMark(view, rect, unit);
     }

@@ -41,21 +41,15 @@ internal static class MapPainter
 
     /// <summary>
     /// Draws the map clipped to the window rectangle; <paramref name="unit"/> scales the markers. The still
-    /// layers of a north-up view come from <paramref name="still"/> when given.
+    /// layers come from <paramref name="still"/> when it is given and <see cref="MapStillLayer.Ready"/> for the
+    /// view (before the scissor goes on, as its drawing switches targets).
     /// </summary>
     public static void Draw(CourseMap map, in MapView view, Rectangle clip, in Subjects subjects, float unit, MapStillLayer? still = null)
     {
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
         var ground = view.GroundBounds(clip.X, clip.Y, clip.Width, clip.Height);
-        bool kept = false;
-        if (still != null && view.Heading == 0f)
-        {
-            // No scissor while the kept picture may be drawn afresh into its own target.
-            Raylib.EndScissorMode();
-            kept = still.TryDraw(map, view, clip, unit);
-            Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        }
-        if (!kept) DrawStill(map, view, ground, unit);
+        if (still != null) still.Put(view, clip);
+        else DrawStill(map, view, ground, unit);
         DrawSignals(map, view, ground, unit);
 
         var centres = map.ServiceAreaCentres;

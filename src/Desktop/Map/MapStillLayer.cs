@@ -34,10 +34,11 @@ internal sealed class MapStillLayer
     public int Redraws { get; private set; }
 
     /// <summary>
-    /// Draws the still layers of a north-up <paramref name="view"/> into <paramref name="clip"/> from the kept
-    /// picture, drawing that afresh first where it must; false, having drawn nothing, while the scale is not steady.
+    /// Readies the kept picture for a north-up <paramref name="view"/> of <paramref name="clip"/>, drawing it afresh
+    /// where it must (a target switch: call it outside any scissor); false while the scale is not steady, and the
+    /// layers are to be drawn directly this frame.
     /// </summary>
-    public bool TryDraw(CourseMap map, in MapView view, Rectangle clip, float unit)
+    public bool Ready(CourseMap map, in MapView view, Rectangle clip, float unit)
     {
         bool steady = view.PixelsPerMetre == lastPixelsPerMetre && unit == lastUnit;
         lastPixelsPerMetre = view.PixelsPerMetre;
@@ -48,11 +49,16 @@ internal sealed class MapStillLayer
             if (!steady) return false;
             Redraw(map, view, clip, unit);
         }
-        if (!Cut(view.ToScreen(drawnCentre), size, clip, out var source)) return false;
+        return Cut(view.ToScreen(drawnCentre), size, clip, out _);
+    }
+
+    /// <summary>Puts the picture <see cref="Ready"/> readied for the same view over what is drawn in <paramref name="clip"/>.</summary>
+    public void Put(in MapView view, Rectangle clip)
+    {
+        if (!Cut(view.ToScreen(drawnCentre), size, clip, out var source)) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(copy, source, clip, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
-        return true;
     }
 
     /// <summary>
