@@ -8,9 +8,10 @@ namespace TruckGame.Desktop.Map;
 /// The kept picture of the north-up minimap's still layers (service-area paving, turning areas, roads): drawn
 /// into a texture twice the minimap's side around the player, and each frame the minimap's square is cut out of
 /// it at the whole pixel nearest to where the course lies, instead of the course's thousands of road segments
-/// being drawn again. It is drawn afresh when the player nears its edge (about every 300 m), or the scale, the
-/// size of the markers or the course changes; while the scale changes from frame to frame (the minimap growing
-/// or shrinking as the touch controls fade) the layers are drawn directly instead. Like the interface's kept layers it holds its colours
+/// being drawn again. It is drawn afresh when the player nears its edge (about every 300 m), the size of the
+/// markers or the course changes, or the scale drifts so far that the minimap's rim would lie half a pixel off
+/// (in the driver's seat the minimap keeps clear of a dashboard that widens with speed); at most once a second,
+/// the layers being drawn directly meanwhile (the minimap growing or shrinking as the touch controls fade). Like the interface's kept layers it holds its colours
 /// premultiplied by their coverage, so put over the minimap's backdrop it gives the backdrop the layers would
 /// have given drawn one by one (to within a step of rounding). Window thread only.
 /// </summary>
@@ -28,28 +29,41 @@ internal sealed class MapStillLayer
     private float drawnPixelsPerMetre, drawnUnit;
     /// <summary>The ground point (x, z) at the texture's middle.</summary>
     private Vector2 drawnCentre;
-    private float lastPixelsPerMetre, lastUnit;
+    private int frame, drawnFrame = -FramesBetweenRedraws;
+
+    /// <summary>The least frames between two drawings of the picture: each costs a target switch and a read-back.</summary>
+    public const int FramesBetweenRedraws = 60;
+
+    /// <summary>How far off, in pixels, the picture may put the minimap's rim when the scale has drifted since it was drawn.</summary>
+    public const float ScaleSlackPixels = 0.5f;
 
     /// <summary>How often the picture was drawn afresh (for the stats file).</summary>
     public int Redraws { get; private set; }
 
     /// <summary>
-    /// Readies the kept picture for a north-up <paramref name="view"/> of <paramref name="clip"/>, drawing it afresh
-    /// where it must (a target switch: call it outside any scissor); false while the scale is not steady, and the
-    /// layers are to be drawn directly this frame.
+    /// Readies the kept picture for a north-up <paramref name="view"/> of <paramref name="clip"/> once a frame,
+    /// drawing it afresh where it must (a target switch: call it outside any scissor); false when the layers are
+    /// to be drawn directly this frame.
     /// </summary>
     public bool Ready(CourseMap map, in MapView view, Rectangle clip, float unit)
     {
-        bool steady = view.PixelsPerMetre == lastPixelsPerMetre && unit == lastUnit;
-        lastPixelsPerMetre = view.PixelsPerMetre;
-        lastUnit = unit;
-        if (map != drawnMap || view.PixelsPerMetre != drawnPixelsPerMetre || unit != drawnUnit
-            || !Cut(view.ToScreen(drawnCentre), size, clip, out _))
-        {
-            if (!steady) return false;
-            Redraw(map, view, clip, unit);
-        }
+        frame++;
+        if (Fits(map, view, clip, unit)) return true;
+        if (frame - drawnFrame < FramesBetweenRedraws) return false;
+        drawnFrame = frame;
+        Redraw(map, view, clip, unit);
         return Cut(view.ToScreen(drawnCentre), size, clip, out _);
+    }
+
+    private bool Fits(CourseMap map, in MapView view, Rectangle clip, float unit) =>
+        map == drawnMap && unit == drawnUnit && map.LevelFor(view.PixelsPerMetre) == map.LevelFor(drawnPixelsPerMetre)
+        && CloseEnough(view.PixelsPerMetre, drawnPixelsPerMetre, clip) && Cut(view.ToScreen(drawnCentre), size, clip, out _);
+
+    /// <summary>Whether a picture drawn at scale <paramref name="drawn"/> puts the rim of <paramref name="clip"/> within <see cref="ScaleSlackPixels"/> of where scale <paramref name="now"/> would.</summary>
+    public static bool CloseEnough(float now, float drawn, Rectangle clip)
+    {
+        float rim = 0.5f * MathF.Sqrt(clip.Width * clip.Width + clip.Height * clip.Height);
+        return drawn > 0f && MathF.Abs(now / drawn - 1f) * rim <= ScaleSlackPixels;
     }
 
     /// <summary>Puts the picture <see cref="Ready"/> readied for the same view over what is drawn in <paramref name="clip"/>.</summary>

@@ -33,4 +33,16 @@ public sealed class MapStillLayerTests
     [InlineData(165f, 165f, 448)]
     [InlineData(330f, 330f, 768)]
     public void Side_IsTwiceTheMinimapsWithRoom(float w, float h, int side) => Assert.Equal(side, MapStillLayer.SideFor(new Rectangle(0f, 0f, w, h)));
+
+    // A picture drawn at another scale serves while the minimap's rim (149 px from the middle of a 220 x 200
+    // square) lies within half a pixel of where the present scale puts it.
+    [Theory]
+    [InlineData(0.34375f, 0.34375f, true)]
+    [InlineData(0.3445f, 0.34375f, true)]     // 0.32 px off at the rim
+    [InlineData(0.3430f, 0.34375f, true)]
+    [InlineData(0.345f, 0.34375f, false)]     // 0.54 px off
+    [InlineData(0.30f, 0.34375f, false)]
+    [InlineData(0.34375f, 0f, false)]         // nothing drawn yet
+    public void DriftedScale_ServesWithinHalfAPixelAtTheRim(float now, float drawn, bool serves) =>
+        Assert.Equal(serves, MapStillLayer.CloseEnough(now, drawn, new Rectangle(1040f, 230f, 220f, 200f)));
 }
