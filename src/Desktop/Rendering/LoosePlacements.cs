@@ -29,6 +29,7 @@ internal sealed class LoosePlacements
     /// <summary>Works the placements out for this frame, before its first view.</summary>
     public void Refresh(IReadOnlyList<MeshRenderer> renderers)
     {
+        int before = Count;
         Count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -40,6 +41,8 @@ internal sealed class LoosePlacements
             var world = r.Transform.LocalToWorldMatrix;
             items[Count++] = new Placement(r, material, mesh, world, mesh.Bounds.Transformed(world));
         }
+        // Places no longer used let go of their renderers, so that a destroyed one is not kept alive.
+        if (before > Count) Array.Clear(items, Count, before - Count);
     }
 
     /// <summary>Lets go of the renderers (a scene change), so that none is kept alive.</summary>

@@ -409,4 +409,33 @@ public sealed class MergingTests
         }
         Assert.Equal(lamps.Count(l => l.Enabled), loose.Items.Count(r => r.GameObject.Name.StartsWith("lamp", StringComparison.Ordinal)));
     }
+
+    // A new scene's list may hold as many renderers as the old one's: none of the old answers may carry over.
+    [Fact]
+    public void LooseRenderers_AfterASceneChange_AreTheNewScenes()
+    {
+        var m = new Material("m", Color.White);
+        var batcher = new StaticBatcher(Watch);
+        var groups = new PartGroups(Watch);
+        var loose = new LooseRenderers();
+        void Frame()
+        {
+            loose.Refresh(batcher, groups);
+            batcher.Sync(loose.Items);
+            groups.Sync(loose.Items);
+            loose.Refresh(batcher, groups);
+        }
+        for (int i = 0; i < 3; i++) Part(null, $"old{i}", m, new Vector3(10 * i, 0, 0));
+        Frame();
+        Assert.Equal(3, loose.Items.Count);
+
+        SceneManager.LoadEmpty();
+        var road = Part(null, "road", m, Vector3.Zero);
+        road.GameObject.IsStatic = true;
+        var lamp = Part(null, "lamp", m, Vector3.One);
+        var third = Part(null, "third", m, Vector3.UnitZ);
+        Frame();
+        Assert.Equal([lamp, third], loose.Items);
+        Assert.True(batcher.Contains(road));
+    }
 }
