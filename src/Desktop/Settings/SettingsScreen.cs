@@ -128,8 +128,8 @@ internal sealed class SettingsScreen
             WaitForInput();
             return;
         }
-        var pointer = InterfaceInput.PointerPosition;
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pointer = InterfaceInput.LeftPosition;
+        bool down = InterfaceInput.LeftDown;
         if (UIEventSystem.ButtonAt(pointer) is { } hovered)
         {
             int at = entries.FindIndex(e => e.Button == hovered || e.Back == hovered || e.Forward == hovered);
