@@ -224,6 +224,7 @@ public static partial class WindowHost
         {
             interfaceLayers?.Dispose();
             interfaceLayers = null;
+            Play.ReleasePictures();
             Renderer.Dispose();
             Renderer = null;
             Raylib.CloseWindow();
