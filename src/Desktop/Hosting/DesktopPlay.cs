@@ -3,6 +3,7 @@ using Raylib_cs;
 using TruckGame.Desktop.Map;
 using TruckGame.Game;
 using TruckGame.Platform;
+using Rectangle = Raylib_cs.Rectangle;
 using RlColor = Raylib_cs.Color;
 using Transform = TruckGame.Platform.Transform;
 
@@ -97,14 +98,22 @@ internal sealed class DesktopPlay
     /// <summary>The opacity the touch controls are drawn with.</summary>
     public float TouchAlpha => fade.Alpha;
 
+    /// <summary>What the minimap keeps clear of this frame: the seat's dashboard and door mirrors.</summary>
+    private readonly List<Rectangle> keepClear = new(3);
+
     /// <summary>Over the canvases, under the adverts: the speed-limit sign and gear, and the minimap or the full map.</summary>
     public void DrawUnderAdverts()
     {
         float unit = MathF.Max(0.75f, Screen.Height / 720f);
         map.Follow();
         var player = map.Player;
-        var dashboard = player == null || map.FullOpen ? null : hud.SeatDashboardArea(player, ChaseMeter(player), unit);
-        map.Draw(settings.Minimap, fade.Alpha, dashboard);
+        keepClear.Clear();
+        if (player != null && !map.FullOpen)
+        {
+            if (hud.SeatDashboardArea(player, ChaseMeter(player), unit) is { } dashboard) keepClear.Add(dashboard);
+            SeatMirrorAreas.Add(player, unit, keepClear);
+        }
+        map.Draw(settings.Minimap, fade.Alpha, keepClear);
         if (!map.FullOpen && player != null) hud.Draw(player, map.Road, ChaseMeter(player), indicatorStrip, unit);
     }
 

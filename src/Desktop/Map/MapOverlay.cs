@@ -108,7 +108,7 @@ internal sealed class MapOverlay
     /// Draws the minimap, or the full map when open; measures the time both take. The minimap keeps clear of
     /// <paramref name="keepClear"/> (window pixels, y down) where there is room.
     /// </summary>
-    public void Draw(MinimapOrientation orientation, float touchAlpha, Rectangle? keepClear = null)
+    public void Draw(MinimapOrientation orientation, float touchAlpha, IReadOnlyList<Rectangle> keepClear)
     {
         Follow();
         if (map == null || player == null || !player.IsActiveAndEnabled) return;
@@ -140,36 +140,70 @@ internal sealed class MapOverlay
         return new Rectangle(Screen.Width - margin - size, Screen.Height - margin - size, size, size);
     }
 
-    /// <summary>
-    /// The minimap's rectangle with the touch controls drawn at <paramref name="touchAlpha"/> (0: hidden,
-    /// 1: fully drawn), kept clear of <paramref name="keepClear"/>: in the corner it shrinks to the room below
-    /// that area; docked it stays above or below it like a button.
-    /// </summary>
+    private readonly List<Rectangle> oneArea = new(1);
+
+    /// <summary>The minimap's rectangle kept clear of one area, or of none.</summary>
     public Rectangle Layout(float unit, float touchAlpha, Rectangle? keepClear)
     {
-        var rect = Clear(MinimapRect(unit), unit, keepClear);
+        oneArea.Clear();
+        if (keepClear is { } a) oneArea.Add(a);
+        return Layout(unit, touchAlpha, oneArea);
+    }
+
+    /// <summary>
+    /// The minimap's rectangle with the touch controls drawn at <paramref name="touchAlpha"/> (0: hidden,
+    /// 1: fully drawn), kept clear of the areas <paramref name="keepClear"/> (the seat's dashboard, the door
+    /// mirrors): in the corner it shrinks to the room below them, or stands in the nearest free stretch leftwards
+    /// where that room is too small; docked it stays clear of them and of the buttons alike.
+    /// </summary>
+    public Rectangle Layout(float unit, float touchAlpha, IReadOnlyList<Rectangle> keepClear)
+    {
+        var corner = MinimapRect(unit);
+        var rect = Clear(corner, unit, keepClear);
         if (touchAlpha <= 0f) return rect;
-        var docked = DockedRect(MinimapRect(unit), unit, keepClear);
+        var docked = DockedRect(corner, unit, keepClear);
         var between = new Rectangle(
             rect.X + (docked.X - rect.X) * touchAlpha, rect.Y + (docked.Y - rect.Y) * touchAlpha,
             rect.Width + (docked.Width - rect.Width) * touchAlpha, rect.Height + (docked.Height - rect.Height) * touchAlpha);
-        // Where the way between the two crosses the kept area, the minimap jumps over it at half way.
-        if (keepClear is { } area && Overlaps(between, area)) return touchAlpha < 0.5f ? rect : docked;
+        // Where the way between the two crosses a kept area, or docked it stands across the window, the minimap
+        // jumps at half way.
+        bool across = docked.X + docked.Width < rect.X;
+        if (across || OverlapsAny(between, keepClear)) return touchAlpha < 0.5f ? rect : docked;
         return between;
     }
 
-    /// <summary>The corner's minimap shrunk to the room under <paramref name="area"/> when the two meet; as it is otherwise or without room.</summary>
-    private static Rectangle Clear(Rectangle corner, float unit, Rectangle? area)
+    /// <summary>
+    /// The corner's minimap shrunk to the room under the areas it meets; where that room is too small, the
+    /// free stretch that <see cref="FreeSpot"/> finds for the areas alone; the corner without any.
+    /// </summary>
+    private Rectangle Clear(Rectangle corner, float unit, IReadOnlyList<Rectangle> areas)
     {
-        if (area is not { } a || !Overlaps(corner, a)) return corner;
-        float margin = MinimapMargin * unit * 0.5f;
-        float size = MathF.Min(corner.Width, corner.Y + corner.Height - (a.Y + a.Height) - margin);
-        if (size < MinimapDockedMinimum * unit) return corner;
-        return new Rectangle(corner.X + corner.Width - size, corner.Y + corner.Height - size, size, size);
+        if (!OverlapsAny(corner, areas)) return corner;
+        float margin = MinimapMargin * unit * 0.5f, bottom = corner.Y + corner.Height, right = corner.X + corner.Width;
+        float size = corner.Width;
+        var shrunk = corner;
+        // Each area met pushes the top down; a smaller square may clear one it met before.
+        for (int pass = 0; pass < areas.Count && OverlapsAny(shrunk, areas); pass++)
+        {
+            for (int i = 0; i < areas.Count; i++)
+                if (Overlaps(shrunk, areas[i])) size = MathF.Min(size, bottom - (areas[i].Y + areas[i].Height) - margin);
+            shrunk = new Rectangle(right - size, bottom - size, size, size);
+        }
+        if (size >= MinimapDockedMinimum * unit && !OverlapsAny(shrunk, areas)) return shrunk;
+        obstacles.Clear();
+        for (int i = 0; i < areas.Count; i++) obstacles.Add(areas[i]);
+        return FreeSpot(corner, unit);
     }
 
     public static bool Overlaps(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool OverlapsAny(Rectangle r, IReadOnlyList<Rectangle> areas)
+    {
+        for (int i = 0; i < areas.Count; i++)
+            if (Overlaps(r, areas[i])) return true;
+        return false;
+    }
 
     /// <summary>The smallest side the minimap shrinks to when it makes room for the touch controls.</summary>
     public const float MinimapDockedMinimum = 96f;
@@ -177,13 +211,8 @@ internal sealed class MapOverlay
     private readonly List<Canvas> canvases = new();
     private readonly List<Button> buttons = new();
 
-    /// <summary>
-    /// Where the minimap goes while the touch controls are drawn: the tallest free stretch of the corner's
-    /// column between the shown buttons (and <paramref name="area"/>, kept clear like one), at most its full
-    /// size. Where that column has no room (a window short for its width), the same is tried in a column just
-    /// left of the buttons that block its lower half, and so on leftwards; the corner itself when none has room.
-    /// </summary>
-    private Rectangle DockedRect(Rectangle corner, float unit, Rectangle? area)
+    /// <summary>Where the minimap goes while the touch controls are drawn: the free spot among the shown buttons and the kept areas.</summary>
+    private Rectangle DockedRect(Rectangle corner, float unit, IReadOnlyList<Rectangle> areas)
     {
         obstacles.Clear();
         Canvas.GetSorted(canvases);
@@ -199,37 +228,94 @@ internal sealed class MapOverlay
                 obstacles.Add(new Rectangle(r.X, Screen.Height - (r.Y + r.Height), r.Width, r.Height));
             }
         }
-        if (area is { } a) obstacles.Add(a);
+        for (int i = 0; i < areas.Count; i++) obstacles.Add(areas[i]);
+        return FreeSpot(corner, unit);
+    }
 
+    /// <summary>
+    /// The tallest free stretch of the corner's column between the obstacles, at most the corner's size, the
+    /// lowest of equal ones. Where that column has no room (a window short for its width, a door mirror in it),
+    /// the same column at the window's left edge, then columns just left of what blocks the corner column's lower
+    /// half, and so on leftwards. With no room anywhere, the largest stretch found, however small; the corner
+    /// when there is none at all.
+    /// </summary>
+    private Rectangle FreeSpot(Rectangle corner, float unit)
+    {
         float margin = MinimapMargin * unit * 0.5f, minimum = MinimapDockedMinimum * unit;
-        float right = corner.X + corner.Width;
-        for (int column = 0; column < 4 && right - minimum >= 0f; column++)
+        float right = corner.X + corner.Width, width = corner.Width;
+        var best = corner;
+        float bestSize = 0f;
+
+        float size = Stretch(right - width, right, width, margin, out float bottom);
+        if (size >= minimum) return new Rectangle(right - size, bottom - margin - size, size, size);
+        if (size > bestSize) (best, bestSize) = (new Rectangle(right - size, bottom - margin - size, size, size), size);
+
+        float edge = Screen.Width - right;
+        if (edge + minimum <= Screen.Width)
         {
-            float left = right - corner.Width;
-            float top = 0f, bottom = Screen.Height, blockerLeft = right;   // window y, down
+            float leftSize = Stretch(edge, MathF.Min(Screen.Width, edge + width), width, margin, out float leftBottom);
+            var spot = new Rectangle(edge, leftBottom - margin - leftSize, leftSize, leftSize);
+            if (leftSize >= minimum) return spot;
+            if (leftSize > bestSize) (best, bestSize) = (spot, leftSize);
+        }
+
+        for (int column = 0; column < 6 && right - minimum >= 0f; column++)
+        {
+            float left = right - width;
+            float blockerLeft = right, anyLeft = right;
             for (int i = 0; i < obstacles.Count; i++)
             {
                 var o = obstacles[i];
-                if (o.X > right || o.X + o.Width < left) continue;
-                // Something in the column's upper half pushes the stretch's top down, one in its lower half its bottom up.
-                if (o.Y + o.Height <= Screen.Height * 0.5f) top = MathF.Max(top, o.Y + o.Height);
-                else
-                {
-                    bottom = MathF.Min(bottom, o.Y);
-                    blockerLeft = MathF.Min(blockerLeft, o.X);
-                }
+                if (!InColumn(o, left, right)) continue;
+                anyLeft = MathF.Min(anyLeft, o.X);
+                if (o.Y + o.Height > Screen.Height * 0.5f) blockerLeft = MathF.Min(blockerLeft, o.X);
             }
-            float size = MathF.Min(MathF.Min(corner.Width, right), bottom - top - 2f * margin);
-            if (size >= minimum) return new Rectangle(right - size, bottom - margin - size, size, size);
-            if (blockerLeft >= right) break;
-            right = blockerLeft - margin;
+            float next = (blockerLeft < right ? blockerLeft : anyLeft) - margin;
+            if (next >= right - 1f || next - minimum < 0f) break;
+            right = next;
+            size = Stretch(right - width, right, width, margin, out bottom);
+            var spot = new Rectangle(right - size, bottom - margin - size, size, size);
+            if (size >= minimum) return spot;
+            if (size > bestSize) (best, bestSize) = (spot, size);
         }
-        return corner;
+        return best;
     }
+
+    /// <summary>
+    /// The side of the tallest free square of the column from <paramref name="left"/> to <paramref name="right"/>
+    /// (at most <paramref name="width"/> and the column's room to the window's left edge) and the window y its
+    /// stretch ends at, the lowest of equal ones. A stretch ends at the window's bottom or at an obstacle's top
+    /// and begins at the lowest obstacle bottom above that.
+    /// </summary>
+    private float Stretch(float left, float right, float width, float margin, out float bottom)
+    {
+        float size = 0f;
+        bottom = 0f;
+        for (int k = -1; k < obstacles.Count; k++)
+        {
+            if (k >= 0 && !InColumn(obstacles[k], left, right)) continue;
+            float b = k < 0 ? Screen.Height : obstacles[k].Y;
+            float top = 0f;
+            bool covered = false;
+            for (int i = 0; i < obstacles.Count && !covered; i++)
+            {
+                var o = obstacles[i];
+                if (!InColumn(o, left, right)) continue;
+                if (o.Y < b && o.Y + o.Height > b) covered = true;
+                else if (o.Y + o.Height <= b) top = MathF.Max(top, o.Y + o.Height);
+            }
+            if (covered) continue;
+            float s = MathF.Min(MathF.Min(width, right), b - top - 2f * margin);
+            if (s > size + 0.5f || (MathF.Abs(s - size) <= 0.5f && b > bottom)) (size, bottom) = (s, b);
+        }
+        return size;
+    }
+
+    private static bool InColumn(Rectangle o, float left, float right) => o.X <= right && o.X + o.Width >= left;
 
     private readonly List<Rectangle> obstacles = new();
 
-    private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha, Rectangle? keepClear)
+    private void DrawMinimap(CourseMap map, in MapPainter.Subjects subjects, MinimapOrientation orientation, float unit, float touchAlpha, IReadOnlyList<Rectangle> keepClear)
     {
         var rect = Layout(unit, touchAlpha, keepClear);
         float heading = orientation == MinimapOrientation.HeadingUp ? subjects.PlayerHeading : 0f;
