@@ -157,13 +157,21 @@ public sealed partial class RoadRunningVehicleControllerUser
         var bestDir = Vector3.Zero;
         float bestDistance = float.PositiveInfinity;
         var own = vehicle!.Transform.Position;
+        bool wholeWorld = false;
         for (int i = 0; i < probes.Count; i++)
         {
             var (start, end) = probes[i];
             var along = end - start;
             float length = along.Length();
             if (!(length > 0f) || !CrossesCandidate(start, end)) continue;
-            Physics.RaycastAll(start, along / length, length, probeHits);
+            // Only the candidates' bodies can hold a find, so their hits alone give the same answer as every hit
+            // along the probe; where they cannot tell (see RaycastAmong), and for the rest of this detection once
+            // the whole-world cast has let waiting bodies into the world, every hit is cast for.
+            if (wholeWorld || !Physics.RaycastAmong(start, along / length, length, candidateBodies, probeHits))
+            {
+                wholeWorld = true;
+                Physics.RaycastAll(start, along / length, length, probeHits);
+            }
             for (int h = 0; h < probeHits.Count; h++)
             {
                 var hit = probeHits[h];
@@ -186,12 +194,14 @@ public sealed partial class RoadRunningVehicleControllerUser
     }
 
     private readonly List<Bounds> candidateBounds = new(32);
+    private readonly List<Rigidbody> candidateBodies = new(32);
     private const float CANDIDATE_PAD = 0.1f;
 
     /// <summary>The boxes of the other known vehicles' bodies that lie within the box of all probes; false when there are none.</summary>
     private bool GatherCandidateBounds(List<VehicleHandler> all, List<(Vector3 start, Vector3 end)> probes)
     {
         candidateBounds.Clear();
+        candidateBodies.Clear();
         var min = probes[0].start;
         var max = min;
         for (int i = 0; i < probes.Count; i++)
@@ -216,7 +226,9 @@ public sealed partial class RoadRunningVehicleControllerUser
     {
         if (body == null || body.GameObject == vehicle || !body.TryGetWorldBounds(out var b)) return;
         b.Extents += new Vector3(CANDIDATE_PAD);
-        if (b.Intersects(reach)) candidateBounds.Add(b);
+        if (!b.Intersects(reach)) return;
+        candidateBounds.Add(b);
+        candidateBodies.Add(body);
     }
 
     private bool CrossesCandidate(Vector3 start, Vector3 end)

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
         public Vector3 Origin;
         public Vector3 Direction;
         public List<RaycastHit>? Results;
+        /// <summary>The hits of the retry from beside the ray, for <see cref="RaycastAmong"/>.</summary>
+        public readonly List<RaycastHit> Retry = new();
         /// <summary>Whether a triangle's box lay on the ray: a miss then may be a ray through a shared edge.</summary>
         public bool SawTriangle;
         /// <summary>Wheels and character controllers pass through triggers; plain ray casts see them.</summary>
@@ -207,6 +209,79 @@ public sealed partial class PhysicsWorld
             World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), q.Pre, q.AllPost, out _, out _, out _);
         else
             World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, q.Pre, q.AllPost, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// The hits <see cref="RaycastAll"/> would list for the colliders of <paramref name="bodies"/>, in the order it
+    /// would list them, found by casting against those bodies' shapes alone instead of walking the collision tree:
+    /// one per collider, nearest first. False (the results then say nothing) when only the whole-world cast can
+    /// tell: changes wait to join the world, two of the hits lie at the same distance, or the retry from a hair
+    /// beside the ray (which the whole-world cast makes when the ray crosses a triangle's box and hits no mesh)
+    /// would order these colliders otherwise. Bodies out of the world are passed over.
+    /// </summary>
+    public bool RaycastAmong(Vector3 origin, Vector3 direction, float maxDistance, List<Rigidbody> bodies, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (!Prepare(direction, maxDistance, out var unit)) return true;
+        if (pendingBodies.Count > 0 || pendingStatics.Count > 0) return false;
+        var q = BeginQuery();
+        try
+        {
+            if (!CastAmong(origin, unit, maxDistance, bodies, results)) return false;
+            var retry = q.Retry;
+            if (!CastAmong(origin + EdgeNudge(origin, unit), unit, maxDistance, bodies, retry)) return false;
+            if (retry.Count != results.Count) return false;
+            for (int i = 0; i < retry.Count; i++)
+                if (retry[i].Collider != results[i].Collider) return false;
+            return true;
+        }
+        finally
+        {
+            q.Retry.Clear();
+            EndQuery(q);
+        }
+    }
+
+    /// <summary>
+    /// The hits of one ray on the bodies' shapes, kept as the whole-world cast keeps them (a hit short of the ray's
+    /// end, not from inside, one per collider, the nearest), sorted nearest first; false on two at one distance.
+    /// </summary>
+    private bool CastAmong(Vector3 origin, Vector3 unit, float maxDistance, List<Rigidbody> bodies, List<RaycastHit> results)
+    {
+        results.Clear();
+        var o = origin.ToJ();
+        var d = unit.ToJ();
+        float reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b].Body;
+            if (body == null) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda < reach)) continue;
+                if (lambda <= 0f && normal.LengthSquared() < 1e-12f) continue;
+                if (OwnerOf(shape) is not { } collider) continue;
+                AddNearestPerCollider(results, MakeHit(origin, unit, lambda, normal, collider));
+            }
+        }
+        if (results.Count < 2) return true;
+        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 1; i < results.Count; i++)
+            if (results[i].Distance == results[i - 1].Distance) return false;
+        return true;
+    }
+
+    private static void AddNearestPerCollider(List<RaycastHit> results, in RaycastHit hit)
+    {
+        for (int i = 0; i < results.Count; i++)
+        {
+            if (results[i].Collider != hit.Collider) continue;
+            if (hit.Distance < results[i].Distance) results[i] = hit;
+            return;
+        }
+        results.Add(hit);
     }
 
     private static bool HasMeshHit(List<RaycastHit> results)
