@@ -164,10 +164,10 @@ public sealed partial class RoadRunningVehicleControllerUser
             var along = end - start;
             float length = along.Length();
             if (!(length > 0f) || !CrossesCandidate(start, end)) continue;
-            // Only the candidates' bodies can hold a find, so their hits alone give the same answer as every hit
-            // along the probe; where they cannot tell (see RaycastAmong), and for the rest of this detection once
+            // Only the bodies of the candidates whose boxes the probe crosses can hold a find, so their hits alone
+            // give the same answer as every hit along the probe; where they cannot tell (see RaycastAmong), and for the rest of this detection once
             // the whole-world cast has let waiting bodies into the world, every hit is cast for.
-            if (wholeWorld || !Physics.RaycastAmong(start, along / length, length, candidateBodies, probeHits))
+            if (wholeWorld || !Physics.RaycastAmong(start, along / length, length, probeBodies, probeHits))
             {
                 wholeWorld = true;
                 Physics.RaycastAll(start, along / length, length, probeHits);
@@ -195,6 +195,7 @@ public sealed partial class RoadRunningVehicleControllerUser
 
     private readonly List<Bounds> candidateBounds = new(32);
     private readonly List<Rigidbody> candidateBodies = new(32);
+    private readonly List<Rigidbody> probeBodies = new(8);
     private const float CANDIDATE_PAD = 0.1f;
 
     /// <summary>The boxes of the other known vehicles' bodies that lie within the box of all probes; false when there are none.</summary>
@@ -231,11 +232,13 @@ public sealed partial class RoadRunningVehicleControllerUser
         candidateBodies.Add(body);
     }
 
+    /// <summary>Whether the segment crosses a candidate's box; the bodies of those it crosses are left in <see cref="probeBodies"/>.</summary>
     private bool CrossesCandidate(Vector3 start, Vector3 end)
     {
+        probeBodies.Clear();
         for (int i = 0; i < candidateBounds.Count; i++)
-            if (SegmentCrosses(candidateBounds[i], start, end)) return true;
-        return false;
+            if (SegmentCrosses(candidateBounds[i], start, end)) probeBodies.Add(candidateBodies[i]);
+        return probeBodies.Count > 0;
     }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box (slab test).</summary>

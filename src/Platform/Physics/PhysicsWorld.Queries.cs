@@ -260,6 +260,7 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
+                if (!SegmentNearBox(origin, unit, reach, shape.WorldBoundingBox)) continue;
                 if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda < reach)) continue;
                 if (lambda <= 0f && normal.LengthSquared() < 1e-12f) continue;
                 if (OwnerOf(shape) is not { } collider) continue;
@@ -271,6 +272,29 @@ public sealed partial class PhysicsWorld
         for (int i = 1; i < results.Count; i++)
             if (results[i].Distance == results[i - 1].Distance) return false;
         return true;
+    }
+
+    /// <summary>A hair more than the widest retry beside a ray and the shape casts' tolerance.</summary>
+    private const float SHAPE_BOX_PAD = 0.01f;
+
+    /// <summary>Whether the ray's first <paramref name="reach"/> metres pass within <see cref="SHAPE_BOX_PAD"/> of the box (slab test): a shape the ray misses by more cannot be hit.</summary>
+    private static bool SegmentNearBox(Vector3 origin, Vector3 unit, float reach, in JBoundingBox box)
+    {
+        float t0 = 0f, t1 = reach;
+        return Slab(origin.X, unit.X, box.Min.X - SHAPE_BOX_PAD, box.Max.X + SHAPE_BOX_PAD, ref t0, ref t1)
+            && Slab(origin.Y, unit.Y, box.Min.Y - SHAPE_BOX_PAD, box.Max.Y + SHAPE_BOX_PAD, ref t0, ref t1)
+            && Slab(origin.Z, unit.Z, box.Min.Z - SHAPE_BOX_PAD, box.Max.Z + SHAPE_BOX_PAD, ref t0, ref t1);
+    }
+
+    private static bool Slab(float origin, float delta, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(delta) < 1e-9f) return origin >= min && origin <= max;
+        float inv = 1f / delta;
+        float near = (min - origin) * inv, far = (max - origin) * inv;
+        if (near > far) (near, far) = (far, near);
+        if (near > t0) t0 = near;
+        if (far < t1) t1 = far;
+        return t0 <= t1;
     }
 
     private static void AddNearestPerCollider(List<RaycastHit> results, in RaycastHit hit)
