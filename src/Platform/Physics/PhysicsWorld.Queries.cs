@@ -260,7 +260,7 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                if (!SegmentNearBox(origin, unit, reach, shape.WorldBoundingBox)) continue;
+                if (!SegmentNearBox(origin, unit, reach, shape.WorldBoundingBox) || MissesBoxShape(shape, o, d, reach)) continue;
                 if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda < reach)) continue;
                 if (lambda <= 0f && normal.LengthSquared() < 1e-12f) continue;
                 if (OwnerOf(shape) is not { } collider) continue;
@@ -284,6 +284,31 @@ public sealed partial class PhysicsWorld
         return Slab(origin.X, unit.X, box.Min.X - SHAPE_BOX_PAD, box.Max.X + SHAPE_BOX_PAD, ref t0, ref t1)
             && Slab(origin.Y, unit.Y, box.Min.Y - SHAPE_BOX_PAD, box.Max.Y + SHAPE_BOX_PAD, ref t0, ref t1)
             && Slab(origin.Z, unit.Z, box.Min.Z - SHAPE_BOX_PAD, box.Max.Z + SHAPE_BOX_PAD, ref t0, ref t1);
+    }
+
+    /// <summary>
+    /// Whether the ray's first <paramref name="reach"/> metres pass farther than <see cref="SHAPE_BOX_PAD"/> from a box
+    /// shape (plain, or moved and turned on its body), tested in the box's own frame: a turned box's world box is
+    /// loose, and a ray through its corner need not be cast. False for every other kind of shape.
+    /// </summary>
+    private static bool MissesBoxShape(RigidBodyShape shape, in JVector origin, in JVector unit, float reach)
+    {
+        var body = shape.RigidBody;
+        var o = JVector.ConjugatedTransform(origin - body.Position, body.Orientation);
+        var d = JVector.ConjugatedTransform(unit, body.Orientation);
+        Shape inner = shape;
+        if (shape is TransformedShape moved)
+        {
+            o = JVector.TransposedTransform(o - moved.Translation, moved.Transformation);
+            d = JVector.TransposedTransform(d, moved.Transformation);
+            inner = moved.OriginalShape;
+        }
+        if (inner is not BoxShape box) return false;
+        var half = box.Size * 0.5f;
+        float t0 = 0f, t1 = reach;
+        return !(Slab(o.X, d.X, -half.X - SHAPE_BOX_PAD, half.X + SHAPE_BOX_PAD, ref t0, ref t1)
+            && Slab(o.Y, d.Y, -half.Y - SHAPE_BOX_PAD, half.Y + SHAPE_BOX_PAD, ref t0, ref t1)
+            && Slab(o.Z, d.Z, -half.Z - SHAPE_BOX_PAD, half.Z + SHAPE_BOX_PAD, ref t0, ref t1));
     }
 
     private static bool Slab(float origin, float delta, float min, float max, ref float t0, ref float t1)
