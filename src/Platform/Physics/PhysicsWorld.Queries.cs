@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
         public List<RaycastHit>? Results;
         /// <summary>The hits of the retry from beside the ray, for <see cref="RaycastAmong"/>.</summary>
         public readonly List<RaycastHit> Retry = new();
+        /// <summary>The box shapes a ray crosses well inside, with the distances their hits may lie between, for <see cref="RaycastAmong"/>.</summary>
+        public readonly List<BoxCrossing> Crossings = new();
         /// <summary>Whether a triangle's box lay on the ray: a miss then may be a ray through a shared edge.</summary>
         public bool SawTriangle;
         /// <summary>Wheels and character controllers pass through triggers; plain ray casts see them.</summary>
@@ -175,9 +177,11 @@ public sealed partial class PhysicsWorld
     {
         var side = Vector3.Cross(unit, new Vector3(0.3121f, 0.7713f, 0.5547f));
         if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(unit, new Vector3(0.8165f, -0.1925f, 0.5443f));
-        float size = 2e-4f + 5e-7f * MathF.Max(MathF.Abs(origin.X), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(origin.Z)));
-        return Vector3.Normalize(side) * size;
+        return Vector3.Normalize(side) * EdgeNudgeSize(origin);
     }
+
+    private static float EdgeNudgeSize(Vector3 origin) =>
+        2e-4f + 5e-7f * MathF.Max(MathF.Abs(origin.X), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(origin.Z)));
 
     /// <summary>Every hit along a segment, one per collider, nearest first, into a list the caller owns (cleared first).</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
@@ -209,128 +213,6 @@ public sealed partial class PhysicsWorld
             World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), q.Pre, q.AllPost, out _, out _, out _);
         else
             World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, q.Pre, q.AllPost, out _, out _, out _);
-    }
-
-    /// <summary>
-    /// The hits <see cref="RaycastAll"/> would list for the colliders of <paramref name="bodies"/>, in the order it
-    /// would list them, found by casting against those bodies' shapes alone instead of walking the collision tree:
-    /// one per collider, nearest first. False (the results then say nothing) when only the whole-world cast can
-    /// tell: changes wait to join the world, two of the hits lie at the same distance, or the retry from a hair
-    /// beside the ray (which the whole-world cast makes when the ray crosses a triangle's box and hits no mesh)
-    /// would order these colliders otherwise. Bodies out of the world are passed over.
-    /// </summary>
-    public bool RaycastAmong(Vector3 origin, Vector3 direction, float maxDistance, List<Rigidbody> bodies, List<RaycastHit> results)
-    {
-        results.Clear();
-        if (!Prepare(direction, maxDistance, out var unit)) return true;
-        if (pendingBodies.Count > 0 || pendingStatics.Count > 0) return false;
-        var q = BeginQuery();
-        try
-        {
-            if (!CastAmong(origin, unit, maxDistance, bodies, results)) return false;
-            var retry = q.Retry;
-            if (!CastAmong(origin + EdgeNudge(origin, unit), unit, maxDistance, bodies, retry)) return false;
-            if (retry.Count != results.Count) return false;
-            for (int i = 0; i < retry.Count; i++)
-                if (retry[i].Collider != results[i].Collider) return false;
-            return true;
-        }
-        finally
-        {
-            q.Retry.Clear();
-            EndQuery(q);
-        }
-    }
-
-    /// <summary>
-    /// The hits of one ray on the bodies' shapes, kept as the whole-world cast keeps them (a hit short of the ray's
-    /// end, not from inside, one per collider, the nearest), sorted nearest first; false on two at one distance.
-    /// </summary>
-    private bool CastAmong(Vector3 origin, Vector3 unit, float maxDistance, List<Rigidbody> bodies, List<RaycastHit> results)
-    {
-        results.Clear();
-        var o = origin.ToJ();
-        var d = unit.ToJ();
-        float reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        for (int b = 0; b < bodies.Count; b++)
-        {
-            var body = bodies[b].Body;
-            if (body == null) continue;
-            var shapes = body.Shapes;
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var shape = shapes[s];
-                if (!SegmentNearBox(origin, unit, reach, shape.WorldBoundingBox) || MissesBoxShape(shape, o, d, reach)) continue;
-                if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda < reach)) continue;
-                if (lambda <= 0f && normal.LengthSquared() < 1e-12f) continue;
-                if (OwnerOf(shape) is not { } collider) continue;
-                AddNearestPerCollider(results, MakeHit(origin, unit, lambda, normal, collider));
-            }
-        }
-        if (results.Count < 2) return true;
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        for (int i = 1; i < results.Count; i++)
-            if (results[i].Distance == results[i - 1].Distance) return false;
-        return true;
-    }
-
-    /// <summary>A hair more than the widest retry beside a ray and the shape casts' tolerance.</summary>
-    private const float SHAPE_BOX_PAD = 0.01f;
-
-    /// <summary>Whether the ray's first <paramref name="reach"/> metres pass within <see cref="SHAPE_BOX_PAD"/> of the box (slab test): a shape the ray misses by more cannot be hit.</summary>
-    private static bool SegmentNearBox(Vector3 origin, Vector3 unit, float reach, in JBoundingBox box)
-    {
-        float t0 = 0f, t1 = reach;
-        return Slab(origin.X, unit.X, box.Min.X - SHAPE_BOX_PAD, box.Max.X + SHAPE_BOX_PAD, ref t0, ref t1)
-            && Slab(origin.Y, unit.Y, box.Min.Y - SHAPE_BOX_PAD, box.Max.Y + SHAPE_BOX_PAD, ref t0, ref t1)
-            && Slab(origin.Z, unit.Z, box.Min.Z - SHAPE_BOX_PAD, box.Max.Z + SHAPE_BOX_PAD, ref t0, ref t1);
-    }
-
-    /// <summary>
-    /// Whether the ray's first <paramref name="reach"/> metres pass farther than <see cref="SHAPE_BOX_PAD"/> from a box
-    /// shape (plain, or moved and turned on its body), tested in the box's own frame: a turned box's world box is
-    /// loose, and a ray through its corner need not be cast. False for every other kind of shape.
-    /// </summary>
-    private static bool MissesBoxShape(RigidBodyShape shape, in JVector origin, in JVector unit, float reach)
-    {
-        var body = shape.RigidBody;
-        var o = JVector.ConjugatedTransform(origin - body.Position, body.Orientation);
-        var d = JVector.ConjugatedTransform(unit, body.Orientation);
-        Shape inner = shape;
-        if (shape is TransformedShape moved)
-        {
-            o = JVector.TransposedTransform(o - moved.Translation, moved.Transformation);
-            d = JVector.TransposedTransform(d, moved.Transformation);
-            inner = moved.OriginalShape;
-        }
-        if (inner is not BoxShape box) return false;
-        var half = box.Size * 0.5f;
-        float t0 = 0f, t1 = reach;
-        return !(Slab(o.X, d.X, -half.X - SHAPE_BOX_PAD, half.X + SHAPE_BOX_PAD, ref t0, ref t1)
-            && Slab(o.Y, d.Y, -half.Y - SHAPE_BOX_PAD, half.Y + SHAPE_BOX_PAD, ref t0, ref t1)
-            && Slab(o.Z, d.Z, -half.Z - SHAPE_BOX_PAD, half.Z + SHAPE_BOX_PAD, ref t0, ref t1));
-    }
-
-    private static bool Slab(float origin, float delta, float min, float max, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(delta) < 1e-9f) return origin >= min && origin <= max;
-        float inv = 1f / delta;
-        float near = (min - origin) * inv, far = (max - origin) * inv;
-        if (near > far) (near, far) = (far, near);
-        if (near > t0) t0 = near;
-        if (far < t1) t1 = far;
-        return t0 <= t1;
-    }
-
-    private static void AddNearestPerCollider(List<RaycastHit> results, in RaycastHit hit)
-    {
-        for (int i = 0; i < results.Count; i++)
-        {
-            if (results[i].Collider != hit.Collider) continue;
-            if (hit.Distance < results[i].Distance) results[i] = hit;
-            return;
-        }
-        results.Add(hit);
     }
 
     private static bool HasMeshHit(List<RaycastHit> results)

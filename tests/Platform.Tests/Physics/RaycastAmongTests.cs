@@ -63,6 +63,22 @@ public class RaycastAmongTests
             if (among.Count > 1) several++;
         }
         Assert.True(decided > rays * 9 / 10, $"{decided} of {rays} rays decided");
+
+        // Rays along the truck's roof and side, a hair either way of the faces (within the retry's offset): where
+        // the answer is given it is the whole world's.
+        var grazing = new List<(Vector3 start, Vector3 end)>();
+        foreach (float off in new[] { -3e-4f, -1e-4f, 0f, 1e-4f, 3e-4f })
+        {
+            grazing.Add((new Vector3(0.3f, 3f + off, 0f), new Vector3(0.3f, 3f + off, 40f)));
+            grazing.Add((new Vector3(1.25f + off, 2f, 0f), new Vector3(1.25f + off, 2f, 40f)));
+        }
+        foreach (var (start, end) in grazing)
+        {
+            var along = end - start;
+            Platform.Physics.RaycastAll(start, along / along.Length(), along.Length(), all);
+            if (Platform.Physics.RaycastAmong(start, along / along.Length(), along.Length(), bodies, among))
+                Assert.Equal(WorldOrderOf(all, bodies), among.Select(h => h.Collider).ToList());
+        }
         Assert.True(hitting > rays / 4 && several > 10, $"{hitting} rays hit a body, {several} more than one collider");
     }
 
