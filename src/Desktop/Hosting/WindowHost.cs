@@ -223,6 +223,7 @@ public static partial class WindowHost
         {
             interfaceLayers?.Dispose();
             interfaceLayers = null;
+            Play.ReleasePictures();
             Renderer.Dispose();
             Renderer = null;
             Raylib.CloseWindow();
