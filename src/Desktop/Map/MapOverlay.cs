@@ -9,8 +9,9 @@ using RlColor = Raylib_cs.Color;
 namespace TruckGame.Desktop.Map;
 
 /// <summary>
-/// The minimap in the window's bottom-right corner (moved up and made smaller to clear the touch controls while
-/// they are drawn, and to clear the driver's-seat meter where a narrow window brings it into the corner) and the full-window map that M opens: both drawn from the
+/// The minimap in the window's bottom-right corner (moved and made smaller to clear the touch controls while
+/// they are drawn, the driver's-seat meter where a narrow window brings it into the corner, and the seat view's
+/// door mirrors) and the full-window map that M opens: both drawn from the
 /// course of the loaded scene around the player, north up or heading up as the settings say (the full map is
 /// always north up). The full map pans with the left mouse button, zooms with the wheel about the pointer,
 /// and closes with M or Escape. Its drawing time per frame is published for the stats file.
