@@ -98,8 +98,7 @@ public sealed class WorldRenderer : IDisposable
         groups.Sync(loose.Items);
         loose.Refresh(batcher, groups);
         shaders.BeginFrame();
-        foreach (var program in shaders.All) program.SetGlobals();
-        binder.BindGlobals();
+        binder.BeginFrame();
         var sky = RaylibConvert.ToRaylib(settings.SkyColor);
 
         Times.End(PassTimes.Pass.Sync);
@@ -174,7 +173,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(camera.Mirrored ? CullBack : CullFront);
         Recording?.BeginView(x, y, w, h, RaylibConvert.ToRaylib(projection), RaylibConvert.ToRaylib(view), camera.Mirrored ? CullBack : CullFront);
 
-        foreach (var program in shaders.All) program.SetView(settings, eye);
+        binder.BeginView(RaylibConvert.ToRaylib(view), RaylibConvert.ToRaylib(projection), settings, eye);
         var frustum = Frustum.From(view * projection);
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         float far = MathF.Min(camera.FarClipPlane, camera.TargetTexture != null ? MathF.Min(mirrors.DrawDistance, DrawDistance) : DrawDistance);
@@ -187,10 +186,12 @@ public sealed class WorldRenderer : IDisposable
         DrawGroups(cull);
         DrawDynamic(cull);
         if (main) Times.End(PassTimes.Pass.Gather);
+        binder.BeginDraws();
         SubmitOpaque();
         if (main) Times.End(PassTimes.Pass.Opaque);
         Rlgl.EnableColorBlend();
         DrawTransparent();
+        binder.EndDraws();
         texts.Draw(frustum, eye);
         Recording?.EndView();
 
@@ -255,10 +256,7 @@ public sealed class WorldRenderer : IDisposable
         opaque.Sort();
         foreach (ref readonly var d in opaque.Items)
         {
-            var bound = binder.Bind(d.Program, d.Material);
-            SetDoubleSided(d.Material);
-            Submit(d.Mesh.Native, bound, d.Transform, d.Material.DoubleSided);
-            RestoreCulling(d.Material);
+            Submit(d.Mesh.Native, d.Program, d.Material, d.Transform);
             Count(d.Mesh.TriangleCount);
         }
         opaque.Clear();
@@ -278,28 +276,14 @@ public sealed class WorldRenderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         if (gpu == null) return;
-        var program = shaders.For(material.Shader);
-        var bound = binder.Bind(program, material);
-        SetDoubleSided(material);
-        Submit(gpu.Native, bound, RaylibConvert.ToRaylib(world), material.DoubleSided);
-        RestoreCulling(material);
+        Submit(gpu.Native, shaders.For(material.Shader), material, RaylibConvert.ToRaylib(world));
         Count(gpu.TriangleCount);
     }
 
-    private void Submit(in Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform, bool doubleSided)
+    private void Submit(in Raylib_cs.Mesh mesh, ShaderProgram program, PMaterial material, in Matrix4x4 transform)
     {
-        Raylib.DrawMesh(mesh, material, transform);
-        Recording?.Add(mesh, transform, doubleSided);
-    }
-
-    private static void SetDoubleSided(PMaterial material)
-    {
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-    }
-
-    private static void RestoreCulling(PMaterial material)
-    {
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        binder.Draw(mesh, program, material, transform);
+        Recording?.Add(mesh, transform, material.DoubleSided);
     }
 
     private void Count(int triangles) => Counts = new FrameCounts(Counts.DrawCalls + 1, Counts.Triangles + triangles);
