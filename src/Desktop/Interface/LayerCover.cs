@@ -31,7 +31,7 @@ internal sealed class LayerCover
         Array.Clear(tiles, 0, columns * rows);
         foreach (var r in reaches)
         {
-            if (!(r.Width > 0f && r.Height > 0f)) continue;
+            if (!(r.Width > 0f && r.Height > 0f) || !float.IsFinite(r.X + r.Y + r.Width + r.Height)) continue;
             int c0 = Math.Max(0, (int)MathF.Floor(r.X / Tile)), r0 = Math.Max(0, (int)MathF.Floor(r.Y / Tile));
             int c1 = Math.Min(columns, (int)MathF.Ceiling((r.X + r.Width) / Tile));
             int r1 = Math.Min(rows, (int)MathF.Ceiling((r.Y + r.Height) / Tile));
