@@ -26,7 +26,7 @@ internal sealed partial class ShaderProgram : IDisposable
     private int viewStamp = -1, globalsStamp = -1, mvpStamp = -1;
     private Matrix4x4 model;
     private bool hasModel;
-    private Raylib_cs.Color diffuse, emission;
+    private Vector4 diffuse, emission;
     private bool hasColors;
 
     public Shader Shader { get; }
@@ -125,13 +125,17 @@ internal sealed partial class ShaderProgram : IDisposable
     /// <summary>Sends the material's colour and emission where they differ from the last ones sent.</summary>
     public void UseColors(Raylib_cs.Color color, Raylib_cs.Color emissionColor)
     {
-        if (hasColors && color.Equals(diffuse) && emissionColor.Equals(emission)) return;
-        if (!hasColors || !color.Equals(diffuse)) SetColor(colDiffuse, color);
-        if (!hasColors || !emissionColor.Equals(emission)) SetColor(colEmission, emissionColor);
-        diffuse = color;
-        emission = emissionColor;
+        // As DrawMesh sends a colour: each channel over 255.
+        var c = Channels(color);
+        var e = Channels(emissionColor);
+        if (!hasColors || c != diffuse) SetVec4(colDiffuse, c);
+        if (!hasColors || e != emission) SetVec4(colEmission, e);
+        diffuse = c;
+        emission = e;
         hasColors = true;
     }
+
+    private static Vector4 Channels(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
     /// <summary>
     /// Sends the model matrix (raylib's layout), its normal matrix and the model-view-projection where the
@@ -159,12 +163,9 @@ internal sealed partial class ShaderProgram : IDisposable
         if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    // As DrawMesh sends a colour: each channel over 255.
-    private static unsafe void SetColor(int location, Raylib_cs.Color c)
+    private static unsafe void SetVec4(int location, Vector4 value)
     {
-        if (location < 0) return;
-        var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-        Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     private static unsafe void SetInt(int location, int value)
