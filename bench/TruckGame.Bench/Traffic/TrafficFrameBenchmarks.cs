@@ -8,10 +8,13 @@ namespace TruckGame.Bench.Traffic;
 
 /// <summary>
 /// One whole frame (drivers, front probes, lane-change checks, lamps, drive models and physics) of 12 or 24
-/// traffic vehicles on the ring course; the difference over 12 is the cost of one more vehicle.
+/// traffic vehicles on the ring course; the difference over 12 is the cost of one more vehicle. Every frame moves
+/// the traffic on, and a frame's cost follows where the vehicles stand (bunched, spread out, queued), so each
+/// iteration starts from the same freshly built course and times the same 600 frames after the same 300: the
+/// figure does not drift with the number of frames the benchmark happened to run before.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: FramesPerIteration)]
 public class TrafficFrameBenchmarks
 {
     private sealed class FixedPoint(Vector3 pos) : IPlayerPosition
@@ -22,10 +25,16 @@ public class TrafficFrameBenchmarks
     [Params(12, 24)]
     public int Vehicles;
 
+    /// <summary>The frames each iteration times, after <see cref="WarmFrames"/> untimed ones.</summary>
+    public const int FramesPerIteration = 600;
+    public const int WarmFrames = 300;
+
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => ContentCatalog.RegisterAll();
+
+    [IterationSetup]
+    public void BuildCourse()
     {
-        ContentCatalog.RegisterAll();
         SceneManager.LoadEmpty();
         FrameLoop.ResetClock();
         Time.FixedDeltaTime = Time.DefaultFixedDeltaTime;
@@ -52,7 +61,7 @@ public class TrafficFrameBenchmarks
             placed++;
         }
         if (placed != Vehicles) throw new InvalidOperationException($"placed {placed} of {Vehicles} vehicles");
-        for (int i = 0; i < 300; i++) FrameLoop.RunFrame(1f / 60f);
+        for (int i = 0; i < WarmFrames; i++) FrameLoop.RunFrame(1f / 60f);
     }
 
     [Benchmark]

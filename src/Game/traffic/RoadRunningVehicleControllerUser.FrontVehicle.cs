@@ -157,13 +157,21 @@ public sealed partial class RoadRunningVehicleControllerUser
         var bestDir = Vector3.Zero;
         float bestDistance = float.PositiveInfinity;
         var own = vehicle!.Transform.Position;
+        bool wholeWorld = false;
         for (int i = 0; i < probes.Count; i++)
         {
             var (start, end) = probes[i];
             var along = end - start;
             float length = along.Length();
             if (!(length > 0f) || !CrossesCandidate(start, end)) continue;
-            Physics.RaycastAll(start, along / length, length, probeHits);
+            // Only the bodies of the candidates whose boxes the probe crosses can hold a find, so their hits alone
+            // give the same answer as every hit along the probe; where they cannot tell (see RaycastAmong), and for the rest of this detection once
+            // the whole-world cast has let waiting bodies into the world, every hit is cast for.
+            if (wholeWorld || !Physics.RaycastAmong(start, along / length, length, probeBodies, probeHits))
+            {
+                wholeWorld = true;
+                Physics.RaycastAll(start, along / length, length, probeHits);
+            }
             for (int h = 0; h < probeHits.Count; h++)
             {
                 var hit = probeHits[h];
@@ -186,12 +194,15 @@ public sealed partial class RoadRunningVehicleControllerUser
     }
 
     private readonly List<Bounds> candidateBounds = new(32);
+    private readonly List<Rigidbody> candidateBodies = new(32);
+    private readonly List<Rigidbody> probeBodies = new(8);
     private const float CANDIDATE_PAD = 0.1f;
 
     /// <summary>The boxes of the other known vehicles' bodies that lie within the box of all probes; false when there are none.</summary>
     private bool GatherCandidateBounds(List<VehicleHandler> all, List<(Vector3 start, Vector3 end)> probes)
     {
         candidateBounds.Clear();
+        candidateBodies.Clear();
         var min = probes[0].start;
         var max = min;
         for (int i = 0; i < probes.Count; i++)
@@ -216,37 +227,60 @@ public sealed partial class RoadRunningVehicleControllerUser
     {
         if (body == null || body.GameObject == vehicle || !body.TryGetWorldBounds(out var b)) return;
         b.Extents += new Vector3(CANDIDATE_PAD);
-        if (b.Intersects(reach)) candidateBounds.Add(b);
+        if (!b.Intersects(reach)) return;
+        candidateBounds.Add(b);
+        candidateBodies.Add(body);
     }
 
+    /// <summary>Whether the segment crosses a candidate's box; the bodies of those it crosses are left in <see cref="probeBodies"/>.</summary>
     private bool CrossesCandidate(Vector3 start, Vector3 end)
     {
+        probeBodies.Clear();
+        var segment = new SlabSegment(start, end);
         for (int i = 0; i < candidateBounds.Count; i++)
-            if (SegmentCrosses(candidateBounds[i], start, end)) return true;
-        return false;
+            if (segment.Crosses(candidateBounds[i])) probeBodies.Add(candidateBodies[i]);
+        return probeBodies.Count > 0;
     }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box (slab test).</summary>
-    internal static bool SegmentCrosses(in Bounds box, Vector3 a, Vector3 b)
-    {
-        var min = box.Min;
-        var max = box.Max;
-        var d = b - a;
-        float t0 = 0f, t1 = 1f;
-        return Slab(a.X, d.X, min.X, max.X, ref t0, ref t1)
-            && Slab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
-            && Slab(a.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
-    }
+    internal static bool SegmentCrosses(in Bounds box, Vector3 a, Vector3 b) => new SlabSegment(a, b).Crosses(box);
 
-    private static bool Slab(float origin, float delta, float min, float max, ref float t0, ref float t1)
+    /// <summary>A segment ready for slab tests against many boxes: its reciprocal direction is worked out once.</summary>
+    private readonly struct SlabSegment
     {
-        if (MathF.Abs(delta) < 1e-9f) return origin >= min && origin <= max;
-        float inv = 1f / delta;
-        float near = (min - origin) * inv, far = (max - origin) * inv;
-        if (near > far) (near, far) = (far, near);
-        if (near > t0) t0 = near;
-        if (far < t1) t1 = far;
-        return t0 <= t1;
+        private readonly Vector3 origin;
+        private readonly Vector3 inverse;
+        private readonly bool flatX, flatY, flatZ;
+
+        public SlabSegment(Vector3 a, Vector3 b)
+        {
+            origin = a;
+            var d = b - a;
+            flatX = MathF.Abs(d.X) < 1e-9f;
+            flatY = MathF.Abs(d.Y) < 1e-9f;
+            flatZ = MathF.Abs(d.Z) < 1e-9f;
+            inverse = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+        }
+
+        public bool Crosses(in Bounds box)
+        {
+            var min = box.Min;
+            var max = box.Max;
+            float t0 = 0f, t1 = 1f;
+            return Slab(origin.X, flatX, inverse.X, min.X, max.X, ref t0, ref t1)
+                && Slab(origin.Y, flatY, inverse.Y, min.Y, max.Y, ref t0, ref t1)
+                && Slab(origin.Z, flatZ, inverse.Z, min.Z, max.Z, ref t0, ref t1);
+        }
+
+        private static bool Slab(float origin, bool flat, float inv, float min, float max, ref float t0, ref float t1)
+        {
+            if (flat) return origin >= min && origin <= max;
+            float near = (min - origin) * inv, far = (max - origin) * inv;
+            if (near > far) (near, far) = (far, near);
+            if (near > t0) t0 = near;
+            if (far < t1) t1 = far;
+            return t0 <= t1;
+        }
     }
 
     private bool IsOwnBody(GameObject owner)

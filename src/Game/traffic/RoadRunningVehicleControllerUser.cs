@@ -101,6 +101,7 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     public void Init(VehicleHandler vehicleHandler, VehicleController controller, RoadBuilderBase road, VehicleManager? vehicleManagerObj)
     {
         targetPathNode = null;
+        laneNodesTarget = null;
         sizikiTimer = -1f;
         Controller = controller;
         Road = road;
@@ -186,7 +187,13 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     public RoadPartsPathPoint? GetNeartestPathNodeInTartgetPPLane(RoadPartsPathPoint target)
     {
         var axle = front_shaft_center!.Position;
-        CollectLane(target, laneNodes, laneFrontier, laneNextFrontier);
+        // The lane's nodes depend on the target and the lane graph alone, which stays as it is once the course
+        // is built: they are collected again only when the target moves on.
+        if (target != laneNodesTarget)
+        {
+            CollectLane(target, laneNodes, laneFrontier, laneNextFrontier);
+            laneNodesTarget = target;
+        }
         RoadPartsPathPoint? best = null;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < laneNodes.Count; i++)
@@ -203,6 +210,8 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     }
 
     private readonly List<RoadPartsPathPoint> laneNodes = new(64);
+    /// <summary>The target whose lane <see cref="laneNodes"/> holds; none before the first search of a binding.</summary>
+    private RoadPartsPathPoint? laneNodesTarget;
     private readonly List<RoadPartsPathPoint> laneFrontier = new(8);
     private readonly List<RoadPartsPathPoint> laneNextFrontier = new(8);
 

@@ -23,4 +23,16 @@ public static class Physics
         ArgumentNullException.ThrowIfNull(results);
         return SceneManager.ActiveScene.Physics.RaycastAll(origin, direction, maxDistance, results);
     }
+
+    /// <summary>
+    /// The hits <see cref="RaycastAll"/> would list for the colliders of <paramref name="bodies"/>, in its order,
+    /// without walking the whole world; false when only <see cref="RaycastAll"/> can tell (see
+    /// <see cref="PhysicsWorld.RaycastAmong"/>).
+    /// </summary>
+    public static bool RaycastAmong(Vector3 origin, Vector3 direction, float maxDistance, List<Rigidbody> bodies, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(bodies);
+        ArgumentNullException.ThrowIfNull(results);
+        return SceneManager.ActiveScene.Physics.RaycastAmong(origin, direction, maxDistance, bodies, results);
+    }
 }

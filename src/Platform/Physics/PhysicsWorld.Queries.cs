@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld
         public Vector3 Origin;
         public Vector3 Direction;
         public List<RaycastHit>? Results;
+        /// <summary>The hits of the retry from beside the ray, for <see cref="RaycastAmong"/>.</summary>
+        public readonly List<RaycastHit> Retry = new();
+        /// <summary>The box shapes a ray crosses well inside, with the distances their hits may lie between, for <see cref="RaycastAmong"/>.</summary>
+        public readonly List<BoxCrossing> Crossings = new();
         /// <summary>Whether a triangle's box lay on the ray: a miss then may be a ray through a shared edge.</summary>
         public bool SawTriangle;
         /// <summary>Wheels and character controllers pass through triggers; plain ray casts see them.</summary>
@@ -173,9 +177,11 @@ public sealed partial class PhysicsWorld
     {
         var side = Vector3.Cross(unit, new Vector3(0.3121f, 0.7713f, 0.5547f));
         if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(unit, new Vector3(0.8165f, -0.1925f, 0.5443f));
-        float size = 2e-4f + 5e-7f * MathF.Max(MathF.Abs(origin.X), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(origin.Z)));
-        return Vector3.Normalize(side) * size;
+        return Vector3.Normalize(side) * EdgeNudgeSize(origin);
     }
+
+    private static float EdgeNudgeSize(Vector3 origin) =>
+        2e-4f + 5e-7f * MathF.Max(MathF.Abs(origin.X), MathF.Max(MathF.Abs(origin.Y), MathF.Abs(origin.Z)));
 
     /// <summary>Every hit along a segment, one per collider, nearest first, into a list the caller owns (cleared first).</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)

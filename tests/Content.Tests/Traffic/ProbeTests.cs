@@ -53,6 +53,48 @@ public sealed class ProbeTests
         Assert.Same(b, driver.DetectFrontVehicle().front);
     }
 
+    /// <summary>The node of the target's lane nearest the vehicle's front axle, worked out afresh.</summary>
+    private static RoadPartsPathPoint NearestInLaneOf(VehicleHandler v, RoadPartsPathPoint target)
+    {
+        var lane = new List<RoadPartsPathPoint>();
+        D.CollectLane(target, lane, new List<RoadPartsPathPoint>(), new List<RoadPartsPathPoint>());
+        var axle = v.Vehicle!.Transform.Find("FrontShaftCenter")!.Position;
+        return lane.MinBy(n => Vector3.Distance(n.Pos, axle))!;
+    }
+
+    [Fact]
+    public void NearestLaneNode_FollowsTheTargetThroughLaneChangesAndARespawnFromThePool()
+    {
+        var t = new RingTraffic();
+        var start = t.Node(1, 11, 5);
+        var a = t.Place(start, AT_REST);
+        var driver = RingTraffic.Driver(a);
+        RingTraffic.Step(2);
+        var other = start.RightLane ?? start.LeftLane!;
+        Assert.NotEqual(start.LaneId, other.LaneId);
+        // Across, back, and on along the other lane: each answer lies in the lane of the target asked about.
+        foreach (var target in new[] { start, other, start, Walk(other, 3) })
+        {
+            var found = driver.GetNeartestPathNodeInTartgetPPLane(target)!;
+            Assert.Same(NearestInLaneOf(a, target), found);
+            Assert.Equal(target.LaneId, found.LaneId);
+        }
+
+        // Retired and placed again from the pool, 12 nodes on in the other lane: the same target now has another nearest node.
+        var before = driver.GetNeartestPathNodeInTartgetPPLane(start);
+        driver.NeedDelete = true;
+        RingTraffic.Step(1);
+        Assert.False(a.InstantiatedObj!.ActiveSelf);
+        var b = t.Place(Walk(other, 12), AT_REST);
+        Assert.Same(a, b);
+        var again = RingTraffic.Driver(b);
+        RingTraffic.Step(2);
+        var after = again.GetNeartestPathNodeInTartgetPPLane(start);
+        Assert.Same(NearestInLaneOf(b, start), after);
+        Assert.NotSame(before, after);
+        Assert.Same(NearestInLaneOf(b, other), again.GetNeartestPathNodeInTartgetPPLane(other));
+    }
+
     [Fact]
     public void FrontProbes_SkipAHitOnSomethingThatIsNoVehicle()
     {
