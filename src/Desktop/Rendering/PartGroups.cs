@@ -19,6 +19,7 @@ internal sealed class PartGroups : IDisposable
     private readonly Dictionary<Transform, PartGroup> byAnchor = new(ReferenceEqualityComparer.Instance);
     private readonly List<PartGroup> groups = new();
     private readonly MergeBuffers buffers = new();
+    private readonly BakedMaterials baked = new();
     private readonly Func<MergeBuffers, GpuMesh?> upload;
     private readonly Action<MeshRenderer, bool> leave;
     private Scene? scene;
@@ -93,7 +94,7 @@ internal sealed class PartGroups : IDisposable
                 groups.RemoveAt(g);
                 continue;
             }
-            if (group.Dirty) group.Rebuild(buffers, upload);
+            if (group.Dirty) group.Rebuild(buffers, upload, baked);
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly DrawList opaque = new();
     private Scene? drawnScene;
 
+    // The frame's draws by where they come from (every view): static chunks, part groups, loose opaque renderers, transparent ones.
+    private int staticDraws, groupDraws, looseDraws, transparentDraws;
+
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
 
@@ -91,6 +94,7 @@ public sealed class WorldRenderer : IDisposable
         }
         var settings = scene.RenderSettings;
         Counts = default;
+        staticDraws = groupDraws = looseDraws = transparentDraws = 0;
         Times.Begin();
         textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
@@ -121,6 +125,10 @@ public sealed class WorldRenderer : IDisposable
         meshes.EndFrame();
         Counters.Set("render_triangles", Counts.Triangles);
         Counters.Set("render_draw_calls", Counts.DrawCalls);
+        Counters.Set("render_draws_static", staticDraws);
+        Counters.Set("render_draws_groups", groupDraws);
+        Counters.Set("render_draws_loose", looseDraws);
+        Counters.Set("render_draws_transparent", transparentDraws);
     }
 
     // Cameras sharing a texture are drawn in one pass over it: each target switch costs the software
@@ -183,9 +191,16 @@ public sealed class WorldRenderer : IDisposable
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
         Rlgl.DisableColorBlend();
         bool main = camera.TargetTexture == null;
+        int drawn = opaque.Count;
         DrawStatic(cull);
+        staticDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawGroups(cull);
+        groupDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawDynamic(cull);
+        looseDraws += opaque.Count - drawn;
+        transparentDraws += transparent.Count;
         if (main) Times.End(PassTimes.Pass.Gather);
         SubmitOpaque();
         if (main) Times.End(PassTimes.Pass.Opaque);

@@ -44,7 +44,7 @@ public sealed class MergingTests
     public void TruckParts_MergeOncePerMaterial_InTheSpaceOfTheTruck()
     {
         var paint = new Material("paint", Color.Red);
-        var tyre = new Material("tyre", Color.Black);
+        var tyre = new Material("tyre", Color.Black) { MainTexture = new Texture(2, 2) };   // not colour alone: a draw of its own
         var truck = new GameObject("truck").Transform;
         truck.SetPositionAndRotation(new Vector3(100, 0, 50), Rotations.Euler(0, 90, 0));
         var cab = Part(truck, "cab", paint, new Vector3(0, 2, 3));
