@@ -151,6 +151,21 @@ internal sealed class MergeBuffers
         foreach (int index in mesh.Triangles) Indices.Add(start + index);
     }
 
+    /// <summary>The mesh's vertices and normals placed by <paramref name="world"/>, as <see cref="Append(PMesh, in Matrix4x4, Color?)"/> places them.</summary>
+    public static void Place(PMesh mesh, in Matrix4x4 world, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        for (int i = 0; i < v.Length; i++)
+        {
+            positions[i] = Vector3.Transform(v[i], world);
+            var wn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
+            normals[i] = wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY;
+        }
+    }
+
     /// <summary>
     /// A vertex colour times a material colour as the shader multiplies them (both reach it as bytes), rounded
     /// to the nearest byte: drawn with a white material it gives the picture the two gave, to the 1/255.

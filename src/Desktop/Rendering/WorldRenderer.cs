@@ -35,7 +35,7 @@ public sealed class WorldRenderer : IDisposable
     private Scene? drawnScene;
 
     // The frame's draws by where they come from (every view): static chunks, part groups, loose opaque renderers, transparent ones.
-    private int staticDraws, groupDraws, looseDraws, transparentDraws;
+    private int staticDraws, groupDraws, movingDraws, looseDraws, transparentDraws;
 
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
@@ -94,7 +94,7 @@ public sealed class WorldRenderer : IDisposable
         }
         var settings = scene.RenderSettings;
         Counts = default;
-        staticDraws = groupDraws = looseDraws = transparentDraws = 0;
+        staticDraws = groupDraws = movingDraws = looseDraws = transparentDraws = 0;
         Times.Begin();
         textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
@@ -127,6 +127,7 @@ public sealed class WorldRenderer : IDisposable
         Counters.Set("render_draw_calls", Counts.DrawCalls);
         Counters.Set("render_draws_static", staticDraws);
         Counters.Set("render_draws_groups", groupDraws);
+        Counters.Set("render_draws_moving", movingDraws);
         Counters.Set("render_draws_loose", looseDraws);
         Counters.Set("render_draws_transparent", transparentDraws);
     }
@@ -198,6 +199,9 @@ public sealed class WorldRenderer : IDisposable
         DrawGroups(cull);
         groupDraws += opaque.Count - drawn;
         drawn = opaque.Count;
+        DrawMoving(cull);
+        movingDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawDynamic(cull);
         looseDraws += opaque.Count - drawn;
         transparentDraws += transparent.Count;
@@ -238,6 +242,19 @@ public sealed class WorldRenderer : IDisposable
             if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
             var matrix = RaylibConvert.ToRaylib(world);
             foreach (var (m, mesh) in group.Parts) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+        }
+    }
+
+    private void DrawMoving(in Culling cull)
+    {
+        foreach (var set in groups.Moving)
+        {
+            if (set.Mesh == null || !set.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = set.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(set.LocalBounds.Transformed(world))) continue;
+            set.Place();
+            var material = set.Material!;
+            opaque.Add(set.Mesh, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(world));
         }
     }
 

@@ -72,7 +72,7 @@ public sealed class MergingTests
         Assert.True(vertices.Any(v => Vector3.Distance(v, expected) < 1e-4f), $"{expected} not among {string.Join(", ", vertices)}");
 
     [Fact]
-    public void PartMovingAgainstItsTruck_IsDrawnOnItsOwnFromThenOn()
+    public void PartMovingAgainstItsTruck_LeavesTheMergedMesh_ForTheTrucksMovingParts()
     {
         var m = new Material("m", Color.White);
         var truck = new GameObject("truck").Transform;
@@ -87,9 +87,11 @@ public sealed class MergingTests
         groups.Sync();
 
         Assert.False(groups.Contains(wheel), "the turning wheel should leave the merged mesh");
+        Assert.True(groups.IsMoving(wheel), "the turning wheel should be drawn with the truck's moving parts");
         Assert.True(groups.Contains(body));
-        Assert.Equal(2, uploads.Count);   // merged once with the wheel, once without, never again
+        Assert.Equal(3, uploads.Count);   // the rigid parts merged once with the wheel, once without, never again; the moving parts once
         Assert.Equal(3, uploads[1].Length);
+        Assert.Equal(3, uploads[2].Length);
     }
 
     [Fact]
