@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TruckGame.Platform;
 using PMesh = TruckGame.Platform.Mesh;
 
@@ -9,16 +10,21 @@ namespace TruckGame.Desktop.Rendering;
 /// anchor and drawn with the anchor's matrix: a truck of 60 parts costs a handful of draws. Parts whose
 /// materials differ only in colour (the same <see cref="PartLook"/>) share one mesh, their colours baked into
 /// the vertex colours and drawn with one white material; a look held by one material alone draws with it.
-/// A part that moves against the anchor, changes, or stops being drawn leaves, and the group merges again;
-/// so does a baked part whose material changes colour, and any part whose material changes its look.
+/// A part switched off (a lamp, a detail model) stays, its triangles collapsed in the merged mesh until it is
+/// switched on again: a switch rewrites the indices of one mesh and merges nothing. A part that moves against the
+/// anchor, changes mesh or material, or is destroyed leaves, and the group merges again; so does a baked part
+/// whose material changes colour, and any part whose material changes its look.
 /// </summary>
 internal sealed class PartGroup(Transform anchor) : IDisposable
 {
+    /// <summary>A merged part; <c>Part</c>, <c>VertexBase</c> and <c>IndexStart</c> say where its triangles are (part -1: in none).</summary>
     internal readonly record struct Member(
-        MeshRenderer Renderer, PMesh Mesh, int MeshVersion, int ChainVersion, Material Material, Color Color, PartLook Look, bool Baked);
+        MeshRenderer Renderer, PMesh Mesh, int MeshVersion, int ChainVersion, Material Material, Color Color, PartLook Look, bool Baked,
+        bool Shown = true, int Part = -1, int VertexBase = 0, int IndexStart = 0);
 
     private readonly List<Member> members = new();
-    private readonly List<(Material Material, GpuMesh Mesh)> parts = new();
+    private readonly List<(Material Material, GpuMesh Mesh, int Shown)> parts = new();
+    private readonly List<int> switched = new();
     private readonly List<Material> materialOrder = new();
     private readonly List<PartLook> lookOrder = new();
 
@@ -26,7 +32,8 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
     public Bounds LocalBounds { get; private set; }
     public bool Dirty { get; private set; } = true;
     public int MemberCount => members.Count;
-    public List<(Material Material, GpuMesh Mesh)> Parts => parts;
+    /// <summary>The merged meshes with the number of their members switched on (none: nothing to draw).</summary>
+    public List<(Material Material, GpuMesh Mesh, int Shown)> Parts => parts;
 
     /// <summary>The sum of the local versions from the part up to (not including) the anchor: it changes when the part moves against the anchor.</summary>
     public static int ChainVersion(Transform part, Transform anchor)
@@ -38,26 +45,64 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
 
     public void Add(MeshRenderer renderer, PMesh mesh, Material material)
     {
-        members.Add(new Member(renderer, mesh, mesh.Version, ChainVersion(renderer.Transform, Anchor), material, material.Color, PartLook.Of(material), false));
+        members.Add(new Member(renderer, mesh, mesh.Version, ChainVersion(renderer.Transform, Anchor), material, material.Color, PartLook.Of(material), false, renderer.Listed));
         Dirty = true;
     }
 
-    /// <summary>Drops members that changed; <paramref name="left"/> hears of each, with whether it moved against the anchor.</summary>
+    /// <summary>
+    /// Drops members that changed; <paramref name="left"/> hears of each, with whether it moved against the anchor.
+    /// Members switched on or off since the last frame have their triangles shown or collapsed.
+    /// </summary>
     public void Validate(Action<MeshRenderer, bool> left)
     {
+        switched.Clear();
         for (int i = members.Count - 1; i >= 0; i--)
         {
             var m = members[i];
             var r = m.Renderer;
             bool moved = ChainVersion(r.Transform, Anchor) != m.ChainVersion;
-            if (!moved && r.Listed && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion && r.SharedMaterial == m.Material
+            if (!moved && !r.GameObject.IsDestroyed && r.Filter?.Mesh == m.Mesh && m.Mesh.Version == m.MeshVersion && r.SharedMaterial == m.Material
                 && SameLook(m))
+            {
+                bool shown = r.Listed;
+                if (shown == m.Shown) continue;
+                members[i] = m with { Shown = shown };
+                if (m.Part >= 0 && !switched.Contains(m.Part)) switched.Add(m.Part);
                 continue;
+            }
             members.RemoveAt(i);
             left(r, moved);
             Dirty = true;
         }
+        if (!Dirty)
+            foreach (int part in switched) WriteIndices(part);
     }
+
+    /// <summary>Rewrites a merged mesh's indices: its members' triangles where they are switched on, collapsed where not.</summary>
+    private unsafe void WriteIndices(int part)
+    {
+        var (material, gpu, _) = parts[part];
+        var native = gpu.Native;
+        var indices = native.IndicesAs<ushort>();
+        int shownCount = 0;
+        foreach (var m in members)
+        {
+            if (m.Part != part) continue;
+            var triangles = m.Mesh.Triangles;
+            var target = indices.Slice(m.IndexStart, triangles.Length);
+            if (m.Shown)
+            {
+                shownCount++;
+                for (int k = 0; k < triangles.Length; k++) target[k] = (ushort)(m.VertexBase + triangles[k]);
+            }
+            else target.Clear();
+        }
+        parts[part] = (material, gpu, shownCount);
+        if (gpu.Sent) Raylib_cs.Raylib.UpdateMeshBuffer(native, IndexBuffer, (ReadOnlySpan<ushort>)indices, 0);
+    }
+
+    /// <summary>Where raylib keeps a mesh's index buffer among its buffers.</summary>
+    private const int IndexBuffer = 6;
 
     private static bool SameLook(in Member m)
     {
@@ -70,6 +115,7 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
     {
         Dispose();
         Dirty = false;
+        shownInBuffers = 0;
         if (members.Count == 0) return;
         var toAnchor = Anchor.WorldToLocalMatrix;
         materialOrder.Clear();
@@ -106,13 +152,21 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
                 {
                     var m = members[i];
                     if (m.Material != material) continue;
-                    members[i] = m with { Color = material.Color, Look = look, Baked = bake };
                     var local = m.Renderer.Transform.LocalToWorldMatrix * toAnchor;
                     var box = m.Mesh.Bounds.Transformed(local);
                     if (first) { bounds = box; first = false; }
                     else bounds.Encapsulate(box);
                     if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, drawn, upload);
+                    int vertexBase = buffers.Vertices.Count, indexStart = buffers.Indices.Count;
                     buffers.Append(m.Mesh, local, bake ? material.Color : null);
+                    bool shown = m.Renderer.Listed;
+                    if (!shown) CollectionsMarshal.AsSpan(buffers.Indices).Slice(indexStart).Clear();
+                    else shownInBuffers++;
+                    members[i] = m with
+                    {
+                        Color = material.Color, Look = look, Baked = bake, Shown = shown,
+                        Part = parts.Count, VertexBase = vertexBase, IndexStart = indexStart,
+                    };
                 }
             }
             Flush(buffers, drawn, upload);
@@ -120,16 +174,27 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
         LocalBounds = bounds;
     }
 
+    // While merging: the switched-on members in the buffers.
+    private int shownInBuffers;
+
+    /// <summary>Uploads the buffers as the next part; the members in them were given its number.</summary>
     private void Flush(MergeBuffers buffers, Material material, Func<MergeBuffers, GpuMesh?> upload)
     {
         var gpu = upload(buffers);
-        if (gpu != null) parts.Add((material, gpu));
+        if (gpu != null) parts.Add((material, gpu, shownInBuffers));
+        else
+        {
+            // Nothing to draw: its members belong to no mesh.
+            for (int i = 0; i < members.Count; i++)
+                if (members[i].Part == parts.Count) members[i] = members[i] with { Part = -1 };
+        }
+        shownInBuffers = 0;
         buffers.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var (_, mesh) in parts) mesh.Dispose();
+        foreach (var (_, mesh, _) in parts) mesh.Dispose();
         parts.Clear();
     }
 }

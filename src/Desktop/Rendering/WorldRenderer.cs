@@ -241,7 +241,8 @@ public sealed class WorldRenderer : IDisposable
             var world = group.Anchor.LocalToWorldMatrix;
             if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
             var matrix = RaylibConvert.ToRaylib(world);
-            foreach (var (m, mesh) in group.Parts) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+            foreach (var (m, mesh, shown) in group.Parts)
+                if (shown > 0) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
         }
     }
 

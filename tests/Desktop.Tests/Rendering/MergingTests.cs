@@ -95,7 +95,7 @@ public sealed class MergingTests
     }
 
     [Fact]
-    public void BlinkingLamp_GoesSolo_ButAModelSwitchedByActivationMergesAgain()
+    public void BlinkingLampAndDetailModels_StayMerged_SwitchingMergesNothingAgain()
     {
         var m = new Material("m", Color.White);
         var truck = new GameObject("truck").Transform;
@@ -103,17 +103,19 @@ public sealed class MergingTests
         var simple = new GameObject("Simple", truck).Transform;
         var part = Part(detail, "part", m, Vector3.Zero);
         var lamp = Part(detail, "lamp", m, Vector3.One);
-        Part(simple, "box", m, Vector3.Zero);
+        var box = Part(simple, "box", m, Vector3.Zero);
         simple.GameObject.SetActive(false);
         var groups = new PartGroups(Watch);
         groups.Sync();
+        int merged = uploads.Count;
 
         for (int i = 0; i < 6; i++)
         {
             lamp.Enabled = !lamp.Enabled;
             groups.Sync();
         }
-        Assert.False(groups.Contains(lamp), "a lamp that keeps switching should be drawn on its own");
+        Assert.True(groups.Contains(lamp), "a lamp switching on and off stays in the merged mesh");
+        Assert.Equal(merged, uploads.Count);
 
         for (int i = 0; i < 4; i++)
         {
@@ -122,7 +124,8 @@ public sealed class MergingTests
             simple.GameObject.SetActive(!near);
             groups.Sync();
         }
-        Assert.True(groups.Contains(part), "the detailed model should merge again after each switch");
+        Assert.True(groups.Contains(part) && groups.Contains(box), "both detail models should stay merged");
+        Assert.Equal(merged + 1, uploads.Count);   // the simple model joined once, when first shown
     }
 
     [Fact]
