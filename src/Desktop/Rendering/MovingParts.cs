@@ -82,7 +82,7 @@ internal sealed class MovingParts(Transform anchor, PartLook look) : IDisposable
         for (int i = 0; i < members.Count; i++)
         {
             var m = members[i];
-            locals[i] = ToAnchor(m.Renderer.Transform);
+            locals[i] = PartGroup.ToAnchor(m.Renderer.Transform, Anchor);
             var box = m.Mesh.Bounds.Transformed(locals[i]);
             if (i == 0) bounds = box;
             else bounds.Encapsulate(box);
@@ -105,7 +105,7 @@ internal sealed class MovingParts(Transform anchor, PartLook look) : IDisposable
         var bounds = default(Bounds);
         for (int i = 0; i < members.Count; i++)
         {
-            locals[i] = ToAnchor(members[i].Renderer.Transform);
+            locals[i] = PartGroup.ToAnchor(members[i].Renderer.Transform, Anchor);
             var box = members[i].Mesh.Bounds.Transformed(locals[i]);
             if (i == 0) bounds = box;
             else bounds.Encapsulate(box);
@@ -145,15 +145,6 @@ internal sealed class MovingParts(Transform anchor, PartLook look) : IDisposable
         long sum = 0;
         foreach (var m in members) sum += PartGroup.ChainVersion(m.Renderer.Transform, Anchor);
         return sum;
-    }
-
-    /// <summary>The part's pose in the anchor's space, from the local poses between them (no round trip through the world).</summary>
-    private Matrix4x4 ToAnchor(Transform part)
-    {
-        var m = Matrix4x4.Identity;
-        for (var t = part; t != null && t != Anchor; t = t.Parent)
-            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        return m;
     }
 
     public void Dispose()

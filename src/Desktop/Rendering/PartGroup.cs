@@ -43,6 +43,19 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
         return v;
     }
 
+    /// <summary>
+    /// The part's pose in the anchor's space, from the local poses between them: no round trip through the world,
+    /// whose large coordinates (kilometres) would cost the merged vertices their last fraction of a millimetre,
+    /// differently wherever the object stood when merged.
+    /// </summary>
+    public static Matrix4x4 ToAnchor(Transform part, Transform anchor)
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = part; t != null && t != anchor; t = t.Parent)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
+    }
+
     public void Add(MeshRenderer renderer, PMesh mesh, Material material)
     {
         members.Add(new Member(renderer, mesh, mesh.Version, ChainVersion(renderer.Transform, Anchor), material, material.Color, PartLook.Of(material), false, renderer.Listed));
@@ -117,7 +130,6 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
         Dirty = false;
         shownInBuffers = 0;
         if (members.Count == 0) return;
-        var toAnchor = Anchor.WorldToLocalMatrix;
         materialOrder.Clear();
         lookOrder.Clear();
         foreach (var m in members)
@@ -152,7 +164,7 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
                 {
                     var m = members[i];
                     if (m.Material != material) continue;
-                    var local = m.Renderer.Transform.LocalToWorldMatrix * toAnchor;
+                    var local = ToAnchor(m.Renderer.Transform, Anchor);
                     var box = m.Mesh.Bounds.Transformed(local);
                     if (first) { bounds = box; first = false; }
                     else bounds.Encapsulate(box);

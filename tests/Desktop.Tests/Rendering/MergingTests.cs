@@ -68,6 +68,26 @@ public sealed class MergingTests
         Assert.Equal(2, uploads.Count);
     }
 
+    [Fact]
+    public void TruckFarFromTheOrigin_MergesItsPartsAtTheirExactPlaceInTheTruck()
+    {
+        var m = new Material("m", Color.White);
+        var truck = new GameObject("truck").Transform;
+        truck.SetPositionAndRotation(new Vector3(6743.83f, 28.07f, -649.2f), Rotations.Euler(1.5f, 37f, -0.7f));
+        var cab = new GameObject("cab", truck).Transform;
+        cab.LocalPosition = new Vector3(0.013f, 1.1f, 3.07f);
+        cab.LocalRotation = Rotations.Euler(0, 0.3f, 0);
+        var part = Part(cab, "binnacle", m, new Vector3(0.6123f, 0.0617f, -0.4531f));
+        var groups = new PartGroups(Watch);
+
+        groups.Sync();
+
+        // From the local poses between part and truck; a round trip through world coordinates near 6.7 km would
+        // be out by a few tenths of a millimetre.
+        var expected = Vector3.Transform(part.Transform.LocalPosition, cab.LocalRotation) + cab.LocalPosition;
+        Assert.True(Vector3.Distance(expected, uploads[0][0]) < 2e-6f, $"{uploads[0][0]} is not {expected}");
+    }
+
     private static void AssertHas(Vector3 expected, Vector3[] vertices) =>
         Assert.True(vertices.Any(v => Vector3.Distance(v, expected) < 1e-4f), $"{expected} not among {string.Join(", ", vertices)}");
 
