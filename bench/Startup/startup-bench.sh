@@ -6,6 +6,9 @@
 # Runs of the builds named are interleaved, so that a busy machine weighs on each alike.
 # Usage: bench/Startup/startup-bench.sh [runs] [program.dll ...]   (5 runs of this worktree's Release build)
 set -euo pipefail
+# The game reads its settings from $XDG_CONFIG_HOME/TruckGame: give it an empty folder, so every run uses the
+# default settings, not whatever a player last saved.
+export XDG_CONFIG_HOME="$(mktemp -d)"
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 runs="${1:-5}"
 shift || true
@@ -15,7 +18,7 @@ if [ ${#dlls[@]} -eq 0 ]; then
   dlls=("$root/artifacts/bin/TruckGame.Desktop/release/TruckGame.Desktop.dll")
 fi
 out="$(mktemp -d)"
-trap 'rm -rf "$out"' EXIT
+trap 'rm -rf "$out" "$XDG_CONFIG_HOME"' EXIT
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
 for mode in headless window; do
   for scene in Map4Noon Map4Night; do

@@ -5,6 +5,10 @@
 #   bench/TruckGame.Bench/Rendering/look-check.sh OLD_BIN_DIR NEW_BIN_DIR [frames]
 # e.g. copy artifacts/bin/TruckGame.Desktop/release aside before the change, rebuild, and pass both folders.
 set -eu
+# The game reads its settings from $XDG_CONFIG_HOME/TruckGame: give it an empty folder, so every run uses the
+# default settings, not whatever a player last saved.
+export XDG_CONFIG_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_CONFIG_HOME"' EXIT
 old="$1"; new="$2"; frames="${3:-900}"
 out="$(cd "$(dirname "$0")/../../.." && pwd)/artifacts/look-check"
 mkdir -p "$out"

@@ -7,6 +7,10 @@
 # median of RUNS runs with the range. Stats files land in artifacts/bench.
 #   bench/TruckGame.Bench/Rendering/window-bench.sh [frames] [runs]
 set -eu
+# The game reads its settings from $XDG_CONFIG_HOME/TruckGame: give it an empty folder, so every run uses the
+# default settings, not whatever a player last saved.
+export XDG_CONFIG_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_CONFIG_HOME"' EXIT
 frames="${1:-900}"
 runs="${2:-1}"
 root="$(cd "$(dirname "$0")/../../.." && pwd)"

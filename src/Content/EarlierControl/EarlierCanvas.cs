@@ -20,8 +20,9 @@ public static class EarlierCanvas
     private static readonly float[] ROW = [-14f, -84f, -154f, -224f, -296f];
     private static readonly Vector2 Small = new(138, 62);
     /// <summary>
-    /// Reference pixels the canvas needs across: the wheel (to 670 from the left) beside the hand brake (from 456
-    /// from the right), with a gap. A narrower window scales the canvas down to fit.
+    /// Reference pixels the canvas needs across: the wheel (to 670 from the left) beside the pedals (from 320 from
+    /// the right), with the dashboard meter's room between the steering buttons and the pedals. A narrower window
+    /// scales the canvas down to fit.
     /// </summary>
     public const float MIN_WIDTH = 1140f;
 
@@ -36,7 +37,8 @@ public static class EarlierCanvas
 
         Held(t, "accelerator", "ACCEL", br, new(-24, 24), new(140, 250), control.ControlUpOn, control.ControlUpOff);
         Held(t, "reverse", "BRAKE\nREV", br, new(-180, 24), new(140, 150), control.ControlDownOn, control.ControlDownOff);
-        Held(t, "handbrake", "HAND\nBRAKE", br, new(-336, 24), new(120, 100), control.HandbrakeOn, control.HandbrakeOff);
+        // Over the brake pedal, beside the accelerator's top: the bottom row's middle is the dashboard meter's.
+        Held(t, "handbrake", "HAND\nBRAKE", br, new(-180, 186), new(140, 84), control.HandbrakeOn, control.HandbrakeOff);
 
         Held(t, "ButtonLeft", "<", bl, new(24, 24), new(150, 150), control.ControlLeftOn, control.ControlLeftOff);
         Held(t, "ButtonRight", ">", bl, new(190, 24), new(150, 150), control.ControlRightOn, control.ControlRightOff);

@@ -19,7 +19,9 @@ internal static class EarlierPlay
         var car = GameObject.Instantiate(Resources.LoadTemplate(EarlierVehicleTemplates.PLAYER_CAR), position, rotation);
         car.Name = MyCarControlMap1Tmp.PLAYER_CAR;
         var t = car.Transform;
-        AddView(t.Find("Camera")!.GameObject, CAB_FIELD_OF_VIEW, 0.1f);
+        // A screen narrower than 16:9 (4:3, portrait) still shows the cab's width: the dashboard meter keeps its
+        // share of the screen's width and stays between the steering buttons and the pedals.
+        AddView(t.Find("Camera")!.GameObject, CAB_FIELD_OF_VIEW, 0.1f).MinAspectKeepingWidth = 16f / 9f;
         var chase = t.Find("CameraOut")!.GameObject;
         chase.Transform.SetLocalPositionAndRotation(MyCarControlMap1Tmp.CHASE_VIEW_POSITION, Rotations.Euler(MyCarControlMap1Tmp.CHASE_VIEW_ANGLES));
         AddView(chase, 55f, 0.3f);
@@ -34,11 +36,12 @@ internal static class EarlierPlay
         return control;
     }
 
-    private static void AddView(GameObject anchor, float fieldOfView, float near)
+    private static Camera AddView(GameObject anchor, float fieldOfView, float near)
     {
         var camera = anchor.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.NearClipPlane = near;
         camera.FarClipPlane = 2000f;
+        return camera;
     }
 }

@@ -24,11 +24,20 @@ public sealed class MeshBuilder
     public int VertexCount => vertices.Count;
     public int TriangleCount => indices.Count / 3;
 
-    private int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
+    private int AddVertex(Vector3 p, Vector3 n, Vector2 uv) => AddPlacedVertex(p, PlacedNormal(n), uv);
+
+    /// <summary>The normal as a vertex added now carries it: turned by <see cref="Matrix"/>, of unit length.</summary>
+    private Vector3 PlacedNormal(Vector3 n)
+    {
+        var wn = Vector3.TransformNormal(n, Matrix);
+        return wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY;
+    }
+
+    /// <summary>A vertex whose normal is already placed (<see cref="PlacedNormal"/>): a face's corners share one.</summary>
+    private int AddPlacedVertex(Vector3 p, Vector3 placedNormal, Vector2 uv)
     {
         vertices.Add(Vector3.Transform(p, Matrix));
-        var wn = Vector3.TransformNormal(n, Matrix);
-        normals.Add(wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY);
+        normals.Add(placedNormal);
         uvs.Add(uv);
         colors.Add(VertexColor);
         return vertices.Count - 1;
@@ -37,22 +46,22 @@ public sealed class MeshBuilder
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-        indices.Add(AddVertex(a, n, Vector2.Zero));
-        indices.Add(AddVertex(b, n, Vector2.UnitX));
-        indices.Add(AddVertex(c, n, Vector2.One));
+        n = PlacedNormal(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+        indices.Add(AddPlacedVertex(a, n, Vector2.Zero));
+        indices.Add(AddPlacedVertex(b, n, Vector2.UnitX));
+        indices.Add(AddPlacedVertex(c, n, Vector2.One));
     }
 
     /// <summary>A flat quad a-b-c-d; its front is the side (b - a) x (c - a) points to.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvScale = default)
     {
         var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = PlacedNormal(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
         var s = uvScale == default ? Vector2.One : uvScale;
-        int i0 = AddVertex(a, n, new Vector2(0, 0));
-        int i1 = AddVertex(b, n, new Vector2(s.X, 0));
-        int i2 = AddVertex(c, n, new Vector2(s.X, s.Y));
-        int i3 = AddVertex(d, n, new Vector2(0, s.Y));
+        int i0 = AddPlacedVertex(a, n, new Vector2(0, 0));
+        int i1 = AddPlacedVertex(b, n, new Vector2(s.X, 0));
+        int i2 = AddPlacedVertex(c, n, new Vector2(s.X, s.Y));
+        int i3 = AddPlacedVertex(d, n, new Vector2(0, s.Y));
         indices.Add(i0); indices.Add(i1); indices.Add(i2);
         indices.Add(i0); indices.Add(i2); indices.Add(i3);
     }

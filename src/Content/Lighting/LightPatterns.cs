@@ -20,8 +20,11 @@ public static class LightPatterns
 
     /// <summary>
     /// The headlight: a wide spread with a sharp horizontal cut-off, stepping up 15 degrees on the kerb side
-    /// (left, for left-hand traffic), brightest in a hot spot just under the cut-off, where the road is far
-    /// away, and dimmer toward the foreground, where it is near.
+    /// (left, for left-hand traffic), brightest in a band down the middle of the road ahead. Under the cut-off
+    /// it never brightens upward: the high beam is this pattern aimed 10 degrees higher, so every spot of road
+    /// takes its high-beam light from a lower row than its low-beam light, and a pattern brighter toward its
+    /// top would leave the road near the truck darker on high beam than on low. The lamp's falloff with
+    /// distance keeps the far road dimmer than the near.
     /// </summary>
     public static Texture Headlight(int size = SIZE) => Make("headlight beam", size, static (x, y) =>
     {
@@ -31,10 +34,11 @@ public static class LightPatterns
         if (edge <= 0f) return 0f;
         float spread = MathF.Exp(-x * x / (2f * 0.42f * 0.42f));
         float sideFade = Smooth((1f - MathF.Abs(x)) / 0.12f) * Smooth((y + 1f) / 0.15f);
-        float hx = x + 0.06f, hy = y - (CUT_OFF - 0.05f);
-        float hotSpot = MathF.Exp(-(hx * hx / (2f * 0.16f * 0.16f) + hy * hy / (2f * 0.07f * 0.07f)));
-        float rise = 0.35f + 0.65f * Smooth((y + 0.9f) / 1.2f);
-        return edge * sideFade * (0.55f * spread * rise + 0.75f * hotSpot);
+        float hx = x + 0.06f;
+        float band = MathF.Exp(-hx * hx / (2f * 0.2f * 0.2f));
+        // A little less toward the top, so a high beam's road is a shade brighter than a low beam's, not darker.
+        float fall = 1f - 0.25f * Smooth((y + 0.75f) / 0.9f);
+        return edge * sideFade * fall * (0.5f * spread + 0.4f * band);
     }, new Color(1f, 0.96f, 0.86f));
 
     /// <summary>The flashlight: a round spot with a bright centre and a soft rim.</summary>

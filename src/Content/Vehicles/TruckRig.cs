@@ -124,7 +124,11 @@ internal static class TruckRig
         Parts.Empty(projection.Transform, "Front", new Vector3(0, 1.1f, projectorZ), Rotations.Euler(10, 0, 0));
     }
 
-    /// <summary>Driver's-seat and chase view points, the dashboard meter, the driver's door and the two mirror cameras.</summary>
+    /// <summary>
+    /// Driver's-seat and chase view points, the dashboard meter, the door the person gets in and out by and the
+    /// two mirror cameras. The driver sits on the right, but the door used is the left one, on the kerb side: with
+    /// traffic keeping left, a truck stopped at the roadside has the lanes on its right.
+    /// </summary>
     public static void Cockpit(GameObject body, float zf, float zRear)
     {
         var t = body.Transform;
@@ -136,7 +140,7 @@ internal static class TruckRig
         text.Color = new Color(0.45f, 1f, 0.6f);
         DashboardIndicators(t, zf);
         var doors = Parts.Empty(t, "Doors");
-        Parts.Empty(doors.Transform, "Door1", new Vector3(TruckKit.HalfWidth + 0.6f, 0.1f, zf - 0.9f));
+        Parts.Empty(doors.Transform, "Door1", new Vector3(-(TruckKit.HalfWidth + 0.6f), 0.1f, zf - 0.9f));
         MirrorCamera(t, "CameraMirrorL", -1, zf, (0f, 0f, 0.5f, 1f));
         MirrorCamera(t, "CameraMirrorR", 1, zf, (0.5f, 0f, 0.5f, 1f));
     }

@@ -123,6 +123,9 @@ internal sealed class DesktopPlay
 
     public void Publish() => map.Publish();
 
+    /// <summary>Lets the map's kept pictures go, before the window closes.</summary>
+    public void ReleasePictures() => map.ReleasePictures();
+
     /// <summary>Shows a line of the host's for two seconds.</summary>
     public void Show(string text, double now) => message.Show(text, now);
 

@@ -6,8 +6,9 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop;
 
 /// <summary>
-/// The game in a resizable window drawn through raylib: each frame polls input, runs the frame loop with the
-/// measured frame time, draws the scene, the interface and the debug overlay (F3). F11 toggles full screen;
+/// The game in a resizable window drawn through raylib: each frame reads the input, runs the frame loop with the
+/// measured frame time, draws the scene, the interface and the debug overlay (F3); on the software rasteriser the
+/// next frame's step runs while the picture is rasterised (<see cref="FrameOrder"/>). F11 toggles full screen;
 /// Escape belongs to the game (its back key), so closing is the window's own button.
 /// </summary>
 public static partial class WindowHost
@@ -38,7 +39,7 @@ public static partial class WindowHost
         if (options.SizeGiven) (settings.WindowWidth, settings.WindowHeight) = (options.Width, options.Height);
         if (options.Fullscreen) settings.Fullscreen = true;
         var keeper = new SettingsKeeper(settingsFile, error) { MirrorInterval = options.MirrorInterval != 1 ? options.MirrorInterval : null };
-        settingsScreen = new SettingsScreen(settings, settingsFile.Path);
+        var settingsScreen = WindowHost.settingsScreen = new SettingsScreen(settings, settingsFile.Path);
         UseBindings(sim, settings.Bindings, replay != null);
         keeper.BindingsChanged += () => UseBindings(sim, settings.Bindings, replay != null);
         // F11 changes the setting; the keeper turns the window and keeps it for next time.
@@ -115,13 +116,19 @@ public static partial class WindowHost
             var shots = options.ScreenshotFrames;
             int nextShot = 0;
             var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds;
-            bool closing = false;
-            while (!closing)
+            double last = clock.Elapsed.TotalSeconds, now = last;
+            bool lastFrame = false;
+            // Only the software rasteriser waits for a flush to start on a picture: on a graphics card the step
+            // would run before the swap for nothing but a frame more between a key and the screen.
+            bool overlapped = OpenGlCalls.SoftwareRasteriser();
+            Counters.Set("window_step_overlapped", overlapped ? 1 : 0);
+
+            // One frame's input and step (or a paused frame's input); returns whether it is the run's last frame.
+            bool Advance()
             {
                 // A close request (the window's button, a signal) still draws one more frame, so that a screenshot asked for catches it.
-                closing = Raylib.WindowShouldClose() || shutdown.Requested;
-                double now = clock.Elapsed.TotalSeconds;
+                bool closing = Raylib.WindowShouldClose() || shutdown.Requested;
+                now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Min(now - last, MaxFrameTime);
                 last = now;
                 frameTimes.Add(frame, dt);
@@ -159,32 +166,48 @@ public static partial class WindowHost
                     else if (Play.Step(dt, now)) sim.Run(dt, closedAdvert: advertShown && MobileAds.Showing == null);
                 }
                 frame++;
-                bool lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
+                lastFrame = closing || (options.Frames is int n && frame >= n) || (replay != null && !replay.HasNext);
+                return lastFrame;
+            }
 
-                if (lastFrame && options.RawFrames != null) Renderer.Recording = anchor;
+            // The frame drawn, its time and whether it is the last: overlapped, by its present the next frame has stepped.
+            int drawn = 0;
+            double drawnAt = 0;
+            bool drawingLast = false;
+            var renderer = Renderer;
+            var times = renderer.Times;
+            void Draw()
+            {
+                (drawn, drawnAt, drawingLast) = (frame, now, lastFrame);
+                if (drawingLast && options.RawFrames != null) renderer.Recording = anchor;
                 Raylib.BeginDrawing();
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                var times = Renderer.Times;
-                times.Counting = frame > FrameStats.WarmupFrames;
-                Renderer.Render(Screen.Width, Screen.Height);
+                times.Counting = drawn > FrameStats.WarmupFrames;
+                renderer.Render(Screen.Width, Screen.Height);
                 DrawInterface();
-                overlay.Draw(Renderer);
-                Play.DrawOnTop(now, error);
+                overlay.Draw(renderer);
+                Play.DrawOnTop(drawnAt, error);
                 Rlgl.DrawRenderBatchActive();
                 times.End(PassTimes.Pass.Interface);
-                frameTimes.AddDrawAllocation(frame, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                if (shots != null && nextShot < shots.Count && shots[nextShot] == frame)
+                frameTimes.AddDrawAllocation(drawn, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (shots != null && nextShot < shots.Count && shots[nextShot] == drawn)
                 {
-                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, frame), error)) code = ExitCodes.OutputUnwritable;
+                    if (!SaveScreenshot(ScreenshotFiles.AtFrame(options.ScreenshotFile!, drawn), error)) code = ExitCodes.OutputUnwritable;
                     nextShot++;
                 }
-                if (lastFrame && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
+                if (drawingLast && options.ScreenshotFile != null && !SaveScreenshot(options.ScreenshotFile, error)) code = ExitCodes.OutputUnwritable;
+                // The rasteriser starts on the picture now, while the next step runs.
+                if (overlapped) OpenGlCalls.Flush();
+            }
+            void Present()
+            {
+                times.End(PassTimes.Pass.Step);
                 Raylib.EndDrawing();
                 times.End(PassTimes.Pass.Present);
-                if (frame == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
+                if (drawn == 1) sim.Stats.FirstPictureMs = startup.End(StartupPhases.FirstRender, startup.LastEnd);
                 times.EndFrame();
-                if (lastFrame) break;
             }
+            FrameOrder.Run(overlapped, Advance, Draw, Raylib.PollInputEvents, Present);
             if (shots != null && nextShot < shots.Count)
             {
                 error.WriteLine($"error: --screenshot-at {shots[nextShot]}: the run ended at frame {frame}, before it was drawn");
@@ -200,6 +223,7 @@ public static partial class WindowHost
         {
             interfaceLayers?.Dispose();
             interfaceLayers = null;
+            Play.ReleasePictures();
             Renderer.Dispose();
             Renderer = null;
             Raylib.CloseWindow();

@@ -33,6 +33,7 @@ internal sealed class MapOverlay
     private float fullZoom = 0.5f;
     private bool dragging;
     private Vector2 dragFrom;
+    private readonly MapStillLayer still = new();
     private readonly Stopwatch watch = new();
     private readonly List<float> drawMicroseconds = new(1 << 16), drawCpuMicroseconds = new(1 << 16);
     private int frames;
@@ -234,8 +235,10 @@ internal sealed class MapOverlay
         float heading = orientation == MinimapOrientation.HeadingUp ? subjects.PlayerHeading : 0f;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var view = new MapView(new Vector2(subjects.PlayerPos.X, subjects.PlayerPos.Z), rect.Width * 0.5f / MinimapRange, heading, centre);
+        // The kept picture of the still layers serves north up; turned with the heading it would blur.
+        bool kept = orientation == MinimapOrientation.NorthUp && still.Ready(map, view, rect, unit);
         Raylib.DrawRectangleRounded(rect, 0.08f, 6, MapPainter.Backdrop);
-        MapPainter.Draw(map, view, rect, subjects, unit);
+        MapPainter.Draw(map, view, rect, subjects, unit, kept ? still : null);
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.08f, 6, MathF.Max(1f, 2f * unit), new RlColor(220, 224, 232, 160));
         NorthMark(view, rect, unit);
     }
@@ -331,9 +334,13 @@ internal sealed class MapOverlay
     {
         if (drawMicroseconds.Count == 0) return;
         Counters.Set("map_draw_frames", drawMicroseconds.Count);
+        Counters.Set("map_still_redraws", still.Redraws);
         PublishPercentiles("map_draw_us", drawMicroseconds);
         if (ThreadCpuClock.Available) PublishPercentiles("map_draw_cpu_us", drawCpuMicroseconds);
     }
+
+    /// <summary>Lets the kept pictures go, before the window (and its textures) closes.</summary>
+    public void ReleasePictures() => still.Release();
 
     private static void PublishPercentiles(string name, List<float> values)
     {

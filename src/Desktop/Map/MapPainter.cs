@@ -39,33 +39,17 @@ internal static class MapPainter
         public IReadOnlyList<VehicleHandler>? Vehicles;
     }
 
-    /// <summary>Draws the map clipped to the window rectangle; <paramref name="unit"/> scales the markers.</summary>
-    public static void Draw(CourseMap map, in MapView view, Rectangle clip, in Subjects subjects, float unit)
+    /// <summary>
+    /// Draws the map clipped to the window rectangle; <paramref name="unit"/> scales the markers. The still
+    /// layers come from <paramref name="still"/> when it is given and <see cref="MapStillLayer.Ready"/> for the
+    /// view (before the scissor goes on, as its drawing switches targets).
+    /// </summary>
+    public static void Draw(CourseMap map, in MapView view, Rectangle clip, in Subjects subjects, float unit, MapStillLayer? still = null)
     {
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
         var ground = view.GroundBounds(clip.X, clip.Y, clip.Width, clip.Height);
-
-        var platforms = map.ServiceAreaPlatforms;
-        for (int i = 0; i < platforms.Count; i++)
-            if (Overlaps(platforms[i], ground)) Quad(view, platforms[i], Paving);
-
-        var mouths = map.TurningAreaMouths;
-        float mouthWidth = MathF.Max(1.5f * unit, CarriagewayWidth * view.PixelsPerMetre);
-        for (int i = 0; i < mouths.Count; i++)
-        {
-            var m = mouths[i];
-            var box = new Vector4(MathF.Min(m.X, m.Z), MathF.Min(m.Y, m.W), MathF.Max(m.X, m.Z), MathF.Max(m.Y, m.W));
-            if (Overlaps(box, ground)) Raylib.DrawLineEx(view.ToScreen(new Vector2(m.X, m.Y)), view.ToScreen(new Vector2(m.Z, m.W)), mouthWidth, City);
-        }
-        var turning = map.TurningAreas;
-        for (int i = 0; i < turning.Count; i++)
-        {
-            var t = turning[i];
-            if (t.X + t.Z < ground.X || t.X - t.Z > ground.Z || t.Y + t.Z < ground.Y || t.Y - t.Z > ground.W) continue;
-            float radius = MathF.Max(2f * unit, t.Z * view.PixelsPerMetre);
-            Raylib.DrawPoly(view.ToScreen(new Vector2(t.X, t.Y)), radius < 6f ? 8 : 24, radius, 0f, City);
-        }
-        DrawRoads(map, view, ground, unit);
+        if (still != null) still.Put(view, clip);
+        else DrawStill(map, view, ground, unit);
         DrawSignals(map, view, ground, unit);
 
         var centres = map.ServiceAreaCentres;
@@ -97,6 +81,32 @@ internal static class MapPainter
         }
         Arrow(view.ToScreen(subjects.PlayerPos), view.ScreenAngle(subjects.PlayerHeading), (subjects.OnFoot ? 7f : 10f) * unit);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>What never moves on the map: service-area paving, turning areas and roads within the ground rectangle.</summary>
+    public static void DrawStill(CourseMap map, in MapView view, Vector4 ground, float unit)
+    {
+        var platforms = map.ServiceAreaPlatforms;
+        for (int i = 0; i < platforms.Count; i++)
+            if (Overlaps(platforms[i], ground)) Quad(view, platforms[i], Paving);
+
+        var mouths = map.TurningAreaMouths;
+        float mouthWidth = MathF.Max(1.5f * unit, CarriagewayWidth * view.PixelsPerMetre);
+        for (int i = 0; i < mouths.Count; i++)
+        {
+            var m = mouths[i];
+            var box = new Vector4(MathF.Min(m.X, m.Z), MathF.Min(m.Y, m.W), MathF.Max(m.X, m.Z), MathF.Max(m.Y, m.W));
+            if (Overlaps(box, ground)) Raylib.DrawLineEx(view.ToScreen(new Vector2(m.X, m.Y)), view.ToScreen(new Vector2(m.Z, m.W)), mouthWidth, City);
+        }
+        var turning = map.TurningAreas;
+        for (int i = 0; i < turning.Count; i++)
+        {
+            var t = turning[i];
+            if (t.X + t.Z < ground.X || t.X - t.Z > ground.Z || t.Y + t.Z < ground.Y || t.Y - t.Z > ground.W) continue;
+            float radius = MathF.Max(2f * unit, t.Z * view.PixelsPerMetre);
+            Raylib.DrawPoly(view.ToScreen(new Vector2(t.X, t.Y)), radius < 6f ? 8 : 24, radius, 0f, City);
+        }
+        DrawRoads(map, view, ground, unit);
     }
 
     private static void DrawRoads(CourseMap map, in MapView view, Vector4 ground, float unit)

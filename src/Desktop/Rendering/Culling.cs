@@ -8,13 +8,27 @@ internal readonly struct Culling(Frustum frustum, Vector3 eye, float farDistance
 {
     public Vector3 Eye { get; } = eye;
 
-    public bool Visible(in Bounds b)
+    public bool Visible(in Bounds b) => NearAndLargeEnough(b) && frustum.Intersects(b);
+
+    /// <summary>
+    /// As <see cref="Visible"/> for a box inside one that <see cref="HoldsInFrustum"/> found wholly in the
+    /// frustum: only its distance and size are left to test.
+    /// </summary>
+    public bool VisibleWithin(in Bounds b)
+    {
+        DebugCheck.Invariant(frustum.Intersects(b), "a box said to be inside the frustum is outside it");
+        return NearAndLargeEnough(b);
+    }
+
+    /// <summary>Whether the box lies wholly inside the frustum, so that every box within it meets the frustum.</summary>
+    public bool HoldsInFrustum(in Bounds box) => frustum.Contains(box);
+
+    private bool NearAndLargeEnough(in Bounds b)
     {
         float radius = b.Extents.Length();
         float distance = Vector3.Distance(b.Center, Eye) - radius;
         if (distance > farDistance) return false;
-        if (distance > 0f && radius < distance * minAngularSize) return false;
-        return frustum.Intersects(b);
+        return !(distance > 0f && radius < distance * minAngularSize);
     }
 
     /// <summary>

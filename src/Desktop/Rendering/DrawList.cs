@@ -11,16 +11,21 @@ namespace TruckGame.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawList
 {
-    public readonly record struct Item(GpuMesh Mesh, Material Material, ShaderProgram Program, Matrix4x4 Transform);
+    public readonly record struct Draw(GpuMesh Mesh, Material Material, ShaderProgram Program, Matrix4x4 Transform);
 
-    private Item[] items = new Item[256];
+    private Draw[] items = new Draw[256];
     private long[] keys = new long[256];
     private readonly Dictionary<Material, int> materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ShaderProgram, int> programOrder = new(ReferenceEqualityComparer.Instance);
+    // The parts of a chunk or a group come in runs of one material and program: looked up once per run.
+    private Material? lastMaterial;
+    private ShaderProgram? lastProgram;
+    private int lastM, lastP;
 
     public int Count { get; private set; }
 
-    public ReadOnlySpan<Item> Items => items.AsSpan(0, Count);
+    /// <summary>The draw at place <paramref name="i"/> of the order <see cref="Sort"/> made.</summary>
+    public ref readonly Draw this[int i] => ref items[(int)(uint)keys[i]];
 
     public void Clear() => Count = 0;
 
@@ -32,21 +37,31 @@ internal sealed class DrawList
             Array.Resize(ref items, Count * 2);
             Array.Resize(ref keys, Count * 2);
         }
-        if (!materialOrder.TryGetValue(material, out int m)) materialOrder[material] = m = materialOrder.Count;
-        if (!programOrder.TryGetValue(program, out int p)) programOrder[program] = p = programOrder.Count;
-        items[Count] = new Item(mesh, material, program, transform);
-        // Program, then material, then the order of adding: 8, 24 and 32 bits.
-        keys[Count] = ((long)(p & 0xFF) << 56) | ((long)(m & 0xFFFFFF) << 32) | (uint)Count;
+        if (!ReferenceEquals(material, lastMaterial))
+        {
+            if (!materialOrder.TryGetValue(material, out lastM)) materialOrder[material] = lastM = materialOrder.Count;
+            lastMaterial = material;
+        }
+        if (!ReferenceEquals(program, lastProgram))
+        {
+            if (!programOrder.TryGetValue(program, out lastP)) programOrder[program] = lastP = programOrder.Count;
+            lastProgram = program;
+        }
+        items[Count] = new Draw(mesh, material, program, transform);
+        // Program, then material, then the order of adding: 8, 24 and 32 bits. The low half is the draw's
+        // place, so sorting the keys alone orders the draws without moving them.
+        keys[Count] = ((long)(lastP & 0xFF) << 56) | ((long)(lastM & 0xFFFFFF) << 32) | (uint)Count;
         Count++;
     }
 
-    public void Sort() => Array.Sort(keys, items, 0, Count);
+    public void Sort() => Array.Sort(keys, 0, Count);
 
     /// <summary>Forgets the materials of the scene before (they key the order).</summary>
     public void Reset()
     {
         Count = 0;
         materialOrder.Clear();
+        lastMaterial = null;
         Array.Clear(items);
     }
 }

@@ -32,6 +32,22 @@ internal struct Frustum
     public readonly bool Intersects(in Bounds b) =>
         Inside(left, b) && Inside(right, b) && Inside(bottom, b) && Inside(top, b) && Inside(near, b) && Inside(far, b);
 
+    /// <summary>
+    /// True only when the box lies wholly inside every plane, by a centimetre: then each box within it meets the
+    /// frustum however the sums round.
+    /// </summary>
+    public readonly bool Contains(in Bounds b) =>
+        Within(left, b) && Within(right, b) && Within(bottom, b) && Within(top, b) && Within(near, b) && Within(far, b);
+
+    private const float ContainsMargin = 0.01f;
+
+    private static bool Within(in Plane p, in Bounds b)
+    {
+        var n = p.Normal;
+        float reach = MathF.Abs(n.X) * b.Extents.X + MathF.Abs(n.Y) * b.Extents.Y + MathF.Abs(n.Z) * b.Extents.Z;
+        return Vector3.Dot(n, b.Center) + p.D - reach >= ContainsMargin;
+    }
+
     private static bool Inside(in Plane p, in Bounds b)
     {
         var n = p.Normal;

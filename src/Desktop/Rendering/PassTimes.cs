@@ -6,12 +6,13 @@ namespace TruckGame.Desktop.Rendering;
 /// <summary>
 /// Where the window's frame goes: the main thread's time in each drawing pass, summed over the frames after
 /// the warm-up and published as the mean per frame in microseconds (counters pass_us_sync, _mirrors, _gather
-/// (culling and sorting out the draws), _opaque, _transparent, _interface, _present). The software rasteriser works on its own threads
+/// (culling and sorting out the draws), _opaque, _transparent, _interface, _step (after the picture is flushed: the next
+/// frame's input and simulation step, and screenshots), _present). The software rasteriser works on its own threads
 /// until a target switch or the present waits for it, so the present also holds the rasterising left over.
 /// </summary>
 public sealed class PassTimes
 {
-    public enum Pass { Sync, Mirrors, Gather, Opaque, Transparent, Interface, Present }
+    public enum Pass { Sync, Mirrors, Gather, Opaque, Transparent, Interface, Step, Present }
 
     private static readonly string[] Names = Enum.GetNames<Pass>().Select(n => "pass_us_" + n.ToLowerInvariant()).ToArray();
 

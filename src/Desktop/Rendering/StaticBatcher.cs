@@ -175,7 +175,8 @@ internal sealed class StaticBatcher : IDisposable
         for (int i = 0; i < candidates.Count; i++)
         {
             var r = candidates[i];
-            if (membership.ContainsKey(r) || solo.Contains(r) || !StaticGeometry.Of(r.GameObject)) continue;
+            // Only a renderer some merge holds can be a member: most candidates skip the look-up.
+            if ((r.MergedInto > 0 && membership.ContainsKey(r)) || solo.Contains(r) || !StaticGeometry.Of(r.GameObject)) continue;
             var filter = r.Filter;
             var mesh = filter?.Mesh;
             var material = r.SharedMaterial;

@@ -8,7 +8,8 @@ namespace TruckGame.Desktop.Rendering;
 /// square of many chunks with one test, without touching them. The test is conservative (see
 /// <see cref="Culling.MayShowAny"/>): a square left out holds no chunk the view would draw, so the chunks of
 /// the squares kept, tested one by one as before and in the batcher's order, are the same chunks drawn in the
-/// same order. Worked out again after the chunks change.
+/// same order. The chunks of a square wholly inside the frustum skip its test. Worked out again after the chunks
+/// change.
 /// </summary>
 internal sealed class StaticCells
 {
@@ -17,6 +18,10 @@ internal sealed class StaticCells
     private readonly List<List<int>> members = new();
     private int[] chunkCell = [];
     private int[] kept = [];
+    private bool[] keptInside = [];
+    /// <summary>Per chunk while <see cref="Cull"/> runs: 0 left out, 1 to test, 2 in a square inside the frustum.</summary>
+    private byte[] marks = [];
+    private int chunkCount;
 
     /// <summary>A square's box around its chunks, a sphere around their spheres, and the largest chunk's radius.</summary>
     private struct Cell
@@ -69,20 +74,43 @@ internal sealed class StaticCells
             cell.MaxChunkRadius = MathF.Max(cell.MaxChunkRadius, r);
             cells[c] = cell;
         }
-        if (kept.Length < chunks.Count) kept = new int[chunks.Count];
+        chunkCount = chunks.Count;
+        if (kept.Length < chunkCount)
+        {
+            kept = new int[chunkCount];
+            keptInside = new bool[chunkCount];
+            marks = new byte[chunkCount];
+        }
     }
 
-    /// <summary>The places in the batcher's list, in its order, of the chunks in the squares the view may show.</summary>
-    public ReadOnlySpan<int> Cull(in Culling cull)
+    /// <summary>
+    /// The places in the batcher's list, in its order, of the chunks in the squares the view may show, and for
+    /// each whether its square lies wholly inside the frustum (its frustum test is then known: see
+    /// <see cref="Culling.VisibleWithin"/>).
+    /// </summary>
+    public ReadOnlySpan<int> Cull(in Culling cull, out ReadOnlySpan<bool> inFrustum)
     {
-        int n = 0;
+        int marked = 0;
         for (int c = 0; c < cells.Count; c++)
         {
             var cell = cells[c];
             if (!cull.MayShowAny(cell.Box, cell.Center, cell.Radius, cell.MaxChunkRadius)) continue;
-            foreach (int i in members[c]) kept[n++] = i;
+            byte mark = cull.HoldsInFrustum(cell.Box) ? (byte)2 : (byte)1;
+            var list = members[c];
+            for (int k = 0; k < list.Count; k++) marks[list[k]] = mark;
+            marked += list.Count;
         }
-        Array.Sort(kept, 0, n);
+        // Read back in the batcher's order: a walk of the chunks, cheaper than sorting the places.
+        int n = 0;
+        for (int i = 0; i < chunkCount && n < marked; i++)
+        {
+            byte mark = marks[i];
+            if (mark == 0) continue;
+            marks[i] = 0;
+            kept[n] = i;
+            keptInside[n++] = mark == 2;
+        }
+        inFrustum = keptInside.AsSpan(0, n);
         return kept.AsSpan(0, n);
     }
 }

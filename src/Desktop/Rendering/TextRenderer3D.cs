@@ -14,11 +14,20 @@ internal sealed class TextRenderer3D
     public const float MaxDistance = 120f;
     private const int Quads = 7;
 
+    /// <summary>The font's glyph of each ASCII character, looked up once (raylib searches the glyphs for every call).</summary>
+    private readonly int[] asciiGlyphs = new int[128];
+    private uint glyphsOfTexture;
+
     public unsafe void Draw(in Frustum frustum, Vector3 eye)
     {
         var texts = TextMesh.ActiveTexts;
         if (texts.Count == 0) return;
         var font = Raylib.GetFontDefault();
+        if (glyphsOfTexture != font.Texture.Id)
+        {
+            glyphsOfTexture = font.Texture.Id;
+            for (int c = 0; c < asciiGlyphs.Length; c++) asciiGlyphs[c] = Raylib.GetGlyphIndex(font, c);
+        }
         float texW = font.Texture.Width, texH = font.Texture.Height;
         Rlgl.DisableBackfaceCulling();
         for (int t = 0; t < texts.Count; t++)
@@ -29,7 +38,7 @@ internal sealed class TextRenderer3D
             var transform = text.Transform;
             var origin = transform.Position;
             float scale = text.CharacterSize / font.BaseSize;
-            float width = Measure(font, s) * scale;
+            float width = Measure(font, s, asciiGlyphs) * scale;
             float reach = MathF.Max(width, text.CharacterSize) * transform.LossyScale.X;
             if (Vector3.Distance(origin, eye) - reach > MaxDistance) continue;
             if (!frustum.Intersects(new Bounds(origin, new Vector3(reach * 2f)))) continue;
@@ -42,7 +51,7 @@ internal sealed class TextRenderer3D
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             foreach (char ch in s)
             {
-                int index = Raylib.GetGlyphIndex(font, ch);
+                int index = GlyphIndex(font, ch, asciiGlyphs);
                 var rec = font.Recs[index];
                 var glyph = font.Glyphs[index];
                 float x0 = x + glyph.OffsetX * scale, y0 = top - glyph.OffsetY * scale;
@@ -70,12 +79,14 @@ internal sealed class TextRenderer3D
 
     private static float Spacing(Font font) => MathF.Max(1f, font.BaseSize / 10f);
 
-    private static unsafe float Measure(Font font, string s)
+    private static int GlyphIndex(Font font, char ch, int[] ascii) => ch < ascii.Length ? ascii[ch] : Raylib.GetGlyphIndex(font, ch);
+
+    private static unsafe float Measure(Font font, string s, int[] ascii)
     {
         float w = 0;
         foreach (char ch in s)
         {
-            int index = Raylib.GetGlyphIndex(font, ch);
+            int index = GlyphIndex(font, ch, ascii);
             var glyph = font.Glyphs[index];
             w += (glyph.AdvanceX == 0 ? font.Recs[index].Width : glyph.AdvanceX) + Spacing(font);
         }

@@ -25,6 +25,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly StaticBatcher batcher;
     private readonly PartGroups groups = new();
     private readonly LooseRenderers loose = new();
+    private readonly LoosePlacements placements = new();
     private readonly TextRenderer3D texts = new();
     private readonly List<Camera> targetCameras = new();
     private readonly List<RenderTexture> doneTargets = new();
@@ -91,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         {
             drawnScene = scene;
             opaque.Reset();
+            placements.Forget();
         }
         var settings = scene.RenderSettings;
         Counts = default;
@@ -101,6 +103,7 @@ public sealed class WorldRenderer : IDisposable
         batcher.Sync(loose.Items);
         groups.Sync(loose.Items);
         loose.Refresh(batcher, groups);
+        placements.Refresh(loose.Items);
         shaders.BeginFrame();
         foreach (var program in shaders.All) program.SetGlobals();
         binder.BindGlobals();
@@ -224,10 +227,11 @@ public sealed class WorldRenderer : IDisposable
     private void DrawStatic(in Culling cull)
     {
         var chunks = batcher.Chunks;
-        foreach (int i in batcher.Cells.Cull(cull))
+        var kept = batcher.Cells.Cull(cull, out var inFrustum);
+        for (int k = 0; k < kept.Length; k++)
         {
-            var chunk = chunks[i];
-            if (chunk.Parts.Count == 0 || !cull.Visible(chunk.Bounds)) continue;
+            var chunk = chunks[kept[k]];
+            if (chunk.Parts.Count == 0 || !(inFrustum[k] ? cull.VisibleWithin(chunk.Bounds) : cull.Visible(chunk.Bounds))) continue;
             var program = chunk.Material.Shader == ShaderKind.Road ? shaders.RoadFor(chunk.Bounds) : shaders.For(chunk.Material.Shader);
             foreach (var part in chunk.Parts) opaque.Add(part, chunk.Material, program, Matrix4x4.Identity);
         }
@@ -262,23 +266,18 @@ public sealed class WorldRenderer : IDisposable
     private void DrawDynamic(in Culling cull)
     {
         transparent.Clear();
-        var renderers = loose.Items;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < placements.Count; i++)
         {
-            var r = renderers[i];
-            var material = r.SharedMaterial;
-            var mesh = r.Filter?.Mesh;
-            if (material == null || mesh == null || mesh.TriangleCount == 0) continue;
-            var world = r.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transformed(world);
-            if (!cull.Visible(bounds)) continue;
+            ref readonly var p = ref placements[i];
+            if (!cull.Visible(p.Box)) continue;
+            var material = p.Material;
             if (material.Transparent)
             {
-                transparent.Add(new Transparent(r, Vector3.DistanceSquared(bounds.Center, cull.Eye)));
+                transparent.Add(new Transparent(p.Renderer, Vector3.DistanceSquared(p.Box.Center, cull.Eye)));
                 continue;
             }
-            var gpu = meshes.Get(mesh);
-            if (gpu != null) opaque.Add(gpu, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(world));
+            var gpu = meshes.Get(p.Mesh);
+            if (gpu != null) opaque.Add(gpu, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(p.World));
         }
     }
 
@@ -286,8 +285,9 @@ public sealed class WorldRenderer : IDisposable
     private void SubmitOpaque()
     {
         opaque.Sort();
-        foreach (ref readonly var d in opaque.Items)
+        for (int i = 0; i < opaque.Count; i++)
         {
+            ref readonly var d = ref opaque[i];
             var bound = binder.Bind(d.Program, d.Material);
             SetDoubleSided(d.Material);
             Submit(d.Mesh.Native, bound, d.Transform, d.Material.DoubleSided);

@@ -16,18 +16,6 @@ public abstract partial class RoadBuilderBase
         return RoadPartsListBuf;
     }
 
-    /// <summary>A new list of the pieces whose origin lies strictly inside the ground rectangle.</summary>
-    public List<RoadParts> GetRoadPartsInRect(Vector3 top, Vector3 bottom)
-    {
-        var result = new List<RoadParts>();
-        foreach (var parts in AllRoadParts)
-        {
-            var p = parts.Transform.Position;
-            if (top.X < p.X && p.X < bottom.X && top.Z < p.Z && p.Z < bottom.Z) result.Add(parts);
-        }
-        return result;
-    }
-
     public List<RoadPartsPathPoint> GetAllPathNode()
     {
         roadPartsPathPointListBuf.Clear();

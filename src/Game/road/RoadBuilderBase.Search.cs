@@ -39,8 +39,23 @@ public abstract partial class RoadBuilderBase
                 top = childTop,
                 bottom = childBottom,
                 id = 4 * id + q,
-                roadPartsList = road.GetRoadPartsInRect(childTop, childBottom),
+                roadPartsList = Inside(roadPartsList, childTop, childBottom),
             });
+        }
+
+        /// <summary>
+        /// The pieces of <paramref name="pieces"/> whose origin lies strictly inside the rectangle, in their order: a
+        /// child's are among its parent's, so each cell looks only at its parent's pieces, not the whole course's.
+        /// </summary>
+        private static List<RoadParts> Inside(List<RoadParts> pieces, Vector3 top, Vector3 bottom)
+        {
+            var result = new List<RoadParts>();
+            foreach (var parts in pieces)
+            {
+                var p = parts.Transform.Position;
+                if (top.X < p.X && p.X < bottom.X && top.Z < p.Z && p.Z < bottom.Z) result.Add(parts);
+            }
+            return result;
         }
 
         public bool Contains(Vector3 p) => top.X < p.X && p.X < bottom.X && top.Z < p.Z && p.Z < bottom.Z;

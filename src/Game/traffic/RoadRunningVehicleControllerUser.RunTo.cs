@@ -60,6 +60,12 @@ public sealed partial class RoadRunningVehicleControllerUser
 
         float limit = GetCurrentSpeedLimit(SPEED_LIMIT_REACH);
         var keepClear = nearest == null ? null : KeepClearStop(nearest, front_shaft_center.Position, SPEED_LIMIT_REACH);
+        WaitingForRoom = false;
+        if (keepClear == null && nearest != null && front?.Vehicle != null && front.SpeedKmH < STUCK_KMH)
+        {
+            keepClear = NoRoomBeyondStop(nearest, front_shaft_center.Position, front.Vehicle.Transform.Position);
+            WaitingForRoom = keepClear != null;
+        }
         if (keepClear != null) limit = 0f;
         else if (limit == 0f && nearest != null && ClearingTheCrossing(nearest)) limit = nearest.SpeedLimit;
         ApplySpeedLimit(limit, vehicleHandler?.OffsetSpeed ?? 0f, SpeedKmH, nearest, ref throttle, ref brake);
@@ -160,6 +166,30 @@ public sealed partial class RoadRunningVehicleControllerUser
     }
 
     /// <summary>
+    /// An open stop point just ahead of the front axle (not passed by more than <see cref="PASSED_STOP_MARGIN"/>,
+    /// within <see cref="ROOM_REACH"/>, before any closed node) beyond which the standing vehicle ahead leaves
+    /// less than <see cref="ROOM_BEYOND_STOP"/>: the truck waits there instead of driving into the crossing to stand
+    /// across it at the tail of the queue. None when there is room beyond, or no such stop point.
+    /// </summary>
+    internal static RoadPartsPathPoint? NoRoomBeyondStop(RoadPartsPathPoint nearest, Vector3 axle, Vector3 standingAhead)
+    {
+        var p = nearest;
+        for (int i = 0; i < MAX_WALK_NODES; i++)
+        {
+            if (!(Vector3.Distance(p.Pos, axle) < ROOM_REACH) || !p.Forwardable) return null;
+            var next = p.Next[0];
+            if (next == p) return null;
+            if (p.IsStopPoint && PastNode(p, axle) <= PASSED_STOP_MARGIN)
+            {
+                float beyond = PastNode(p, standingAhead);
+                return beyond > 0f && beyond < ROOM_BEYOND_STOP ? p : null;
+            }
+            p = next;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// Past the first of two stop points back to back, with a closed node before the second crossing's end: the
     /// vehicle drives on out of the crossings rather than stopping across them (the cross traffic waits for all
     /// red first).
@@ -227,7 +257,7 @@ public sealed partial class RoadRunningVehicleControllerUser
     /// </summary>
     private void WatchStuck()
     {
-        if (SpeedKmH >= STUCK_KMH || StopPointAhead(STUCK_CLEAR_DISTANCE) || StoppedVehicleAhead())
+        if (SpeedKmH >= STUCK_KMH || WaitingForRoom || StopPointAhead(STUCK_CLEAR_DISTANCE) || StoppedVehicleAhead())
         {
             StuckSeconds = 0f;
             return;

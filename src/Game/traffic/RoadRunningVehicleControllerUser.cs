@@ -30,6 +30,18 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     public const int STOP_LOOK_BACK = 8;
     /// <summary>A closed stop point this close (m) beyond an open one holds traffic at the open one, so the crossing between stays clear.</summary>
     public const float KEEP_CLEAR_DISTANCE = 25f;
+    /// <summary>
+    /// A closed stop point the front axle has passed by more than this no longer holds the vehicle: the signal
+    /// closed as it entered the crossing. Less than that, it is a stop the braking ran over and still holds.
+    /// </summary>
+    public const float PASSED_STOP_MARGIN = 1f;
+    /// <summary>
+    /// Room (m) a standing vehicle ahead must leave beyond an open stop point for a truck to enter the crossing:
+    /// the crossing's 20 m and a rig's length, measured to the standing vehicle's origin.
+    /// </summary>
+    public const float ROOM_BEYOND_STOP = 40f;
+    /// <summary>How near (m) the front axle an open stop point must be for the truck to wait there for room beyond.</summary>
+    public const float ROOM_REACH = 30f;
     public const float HIGHWAY_HAZARD_KMH = 45f;
     public const float BRAKE_LIGHT_KMH = 0.3f;
     /// <summary>Body speed (m/s) under which a vehicle that wants to go counts as stuck.</summary>
@@ -75,6 +87,8 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     /// <summary>The vehicle the probes found ahead in the last step, and its distance; none when the way is clear.</summary>
     public VehicleHandler? FrontVehicle { get; private set; }
     public float FrontVehicleDistance { get; private set; }
+    /// <summary>Held at an open stop point this frame: the standing queue ahead leaves no room beyond the crossing.</summary>
+    public bool WaitingForRoom { get; private set; }
     /// <summary>Seconds the vehicle has stood below 1 km/h with neither a stop point nor a stopped vehicle close ahead.</summary>
     public float StuckSeconds { get; private set; }
     /// <summary>This binding has already been counted as stuck.</summary>
@@ -248,7 +262,9 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
 
     /// <summary>
     /// The limit (km/h) of the farthest lane node within <paramref name="distance"/> of the front axle along the
-    /// lane; 0 for a stop point within reach, no lane, or a nearest node already out of reach.
+    /// lane; 0 for a stop point within reach, no lane, or a nearest node already out of reach. A closed stop point
+    /// that is still the nearest node though the axle stands more than <see cref="PASSED_STOP_MARGIN"/> beyond it
+    /// is behind the vehicle: it drives on out of the crossing instead of standing across it until the green.
     /// </summary>
     public float GetCurrentSpeedLimit(float distance)
     {
@@ -259,6 +275,7 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
     internal static float SpeedLimitAlong(RoadPartsPathPoint nearest, Vector3 from, float distance)
     {
         var p = nearest;
+        if (!p.Forwardable && p.IsStopPoint && p.Next[0] != p && PastNode(p, from) > PASSED_STOP_MARGIN) p = p.Next[0];
         float result = 0f;
         while (true)
         {
@@ -269,5 +286,13 @@ public sealed partial class RoadRunningVehicleControllerUser : VehicleController
             if (next == p) return result;
             p = next;
         }
+    }
+
+    /// <summary>How far <paramref name="from"/> stands beyond the node along the lane toward its first successor (negative before it).</summary>
+    private static float PastNode(RoadPartsPathPoint node, Vector3 from)
+    {
+        var along = Mathf.Horizontal(node.Next[0].Pos - node.Pos);
+        float length = along.Length();
+        return length < 1e-6f ? 0f : Vector3.Dot(Mathf.Horizontal(from - node.Pos), along / length);
     }
 }

@@ -15,6 +15,8 @@ public abstract class Collider : Component
     private Matrix4x4 bakedShape;
     private int syncedVersion = -1;
     internal bool Pending;
+    /// <summary>In its world's list of tracked static colliders.</summary>
+    internal bool Tracked;
 
     /// <summary>The body this collider moves with; none for static geometry.</summary>
     public Rigidbody? AttachedRigidbody => Rigidbody.OnOrAbove(Transform);

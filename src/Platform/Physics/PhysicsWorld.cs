@@ -153,19 +153,35 @@ public sealed partial class PhysicsWorld : IDisposable
         pendingStatics.Add(staticCollider);
     }
 
+    // Each body and static collider knows whether it is in its list: a course settles thousands of them, and a
+    // search of the list for each would make the settle quadratic. The lists keep the order of first tracking.
     internal void Track(Rigidbody body)
     {
-        if (!bodies.Contains(body)) bodies.Add(body);
+        if (body.Tracked) return;
+        body.Tracked = true;
+        bodies.Add(body);
     }
 
-    internal void Untrack(Rigidbody body) => bodies.Remove(body);
+    internal void Untrack(Rigidbody body)
+    {
+        if (!body.Tracked) return;
+        body.Tracked = false;
+        bodies.Remove(body);
+    }
 
     internal void Track(Collider staticCollider)
     {
-        if (!staticColliders.Contains(staticCollider)) staticColliders.Add(staticCollider);
+        if (staticCollider.Tracked) return;
+        staticCollider.Tracked = true;
+        staticColliders.Add(staticCollider);
     }
 
-    internal void Untrack(Collider staticCollider) => staticColliders.Remove(staticCollider);
+    internal void Untrack(Collider staticCollider)
+    {
+        if (!staticCollider.Tracked) return;
+        staticCollider.Tracked = false;
+        staticColliders.Remove(staticCollider);
+    }
 
     /// <summary>
     /// Puts every collider and body added or changed since the last step into the world now, the static collision

@@ -34,6 +34,8 @@ public sealed class Rigidbody : Component
     /// <summary>True while the body takes part in the simulation (its object active, its shapes in the world).</summary>
     internal bool InWorld { get; private set; }
     internal bool Pending;
+    /// <summary>In its world's list of tracked bodies.</summary>
+    internal bool Tracked;
     /// <summary>Rises each time the body is (re)built, so wheels re-measure their mounts.</summary>
     internal int Generation { get; private set; }
     /// <summary>The body joined to this one by a hitch; its wheels' rays pass through it.</summary>

@@ -10,11 +10,7 @@ public sealed partial class Scene
             startBatch.Clear();
             startBatch.AddRange(pendingStarts);
             pendingStarts.Clear();
-            startBatch.Sort(static (a, b) =>
-            {
-                bool fa = BehaviourHooks.Of(a.GetType()).StartsFirst, fb = BehaviourHooks.Of(b.GetType()).StartsFirst;
-                return fa != fb ? (fa ? -1 : 1) : a.CreationIndex.CompareTo(b.CreationIndex);
-            });
+            SortStartBatch();
             foreach (var b in startBatch)
             {
                 DebugCheck.Invariant(b.Awoken, "a behaviour starts before its Awake", b);
@@ -25,6 +21,28 @@ public sealed partial class Scene
         }
         startBatch.Clear();
     }
+
+    /// <summary>
+    /// Orders the batch: behaviours marked <see cref="StartsFirstAttribute"/> first, each group in creation order.
+    /// Each behaviour's key is worked out once (a course starts thousands together), and the keys are unique, so
+    /// the order is the same whatever the sort does with ties.
+    /// </summary>
+    private void SortStartBatch()
+    {
+        int n = startBatch.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(startKeys, n);
+        var keys = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(startKeys);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(startBatch);
+        for (int i = 0; i < n; i++)
+        {
+            var b = items[i];
+            keys[i] = BehaviourHooks.Of(b.GetType()).StartsFirst ? b.CreationIndex : StartsLaterKey + b.CreationIndex;
+        }
+        keys.Sort(items);
+    }
+
+    // Above every creation index: an unmarked behaviour's key lies past every marked one's.
+    private const long StartsLaterKey = 1L << 62;
 
     internal void RunUpdates()
     {

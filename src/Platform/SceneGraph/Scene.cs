@@ -13,6 +13,7 @@ public sealed partial class Scene
     private readonly List<Behaviour> lateUpdaters = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Behaviour> startBatch = new();
+    private readonly List<long> startKeys = new();
     private readonly List<GameObject> destroyObjects = new();
     private readonly List<Component> destroyComponents = new();
     private readonly Stack<List<Component>> construction = new();

@@ -28,9 +28,9 @@ public sealed class GetOutBesideTests : ServiceAreaVisit
     {
         StartEastOfTheArea(4200f);
         var t = Truck.Vehicle!.Transform;
-        var right = Mathf.Horizontal(t.TransformDirection(Vector3.UnitX));
+        var doorSide = Mathf.Horizontal(t.TransformDirection(new Vector3(DoorSide(), 0, 0)));
         var beside = new OogataVehicleHandlerBuilder().CreateVehicleHandlerAndExecuteInstantiate(Manager,
-            t.Position + right * (TruckKit.Width + gap) + new Vector3(0, 0.3f, 0), t.Rotation, 110f);
+            t.Position + doorSide * (TruckKit.Width + gap) + new Vector3(0, 0.3f, 0), t.Rotation, 110f);
         beside.Controller!.handbrake = 1f;
         Manager.AllVehicles.Add(beside);
         Step(90);
@@ -70,7 +70,44 @@ public sealed class GetOutBesideTests : ServiceAreaVisit
     }
 
     /// <summary>
-    /// A truck rolled onto its driver's side: its door marker lies under the cab, against the road. The person
+    /// The truck stopped in the motorway's left lane, nothing beside it: the person steps out at the kerb-side door,
+    /// on the truck's left toward the hard shoulder, away from the lanes on its right where traffic passes (the
+    /// door used to be on the right, which put the person into the next lane).
+    /// </summary>
+    [Fact]
+    public void GettingOut_InTheLeftLane_StepsOutOnTheKerbSide_AwayFromTheLanesOnTheRight()
+    {
+        StartEastOfTheArea(4200f);
+        // The westbound left lane runs 10.5 m off the motorway's centre line, the middle one at 7 m.
+        var leftLane = Road.GetNeartestPathNode(new Vector3(4200f, 0, -10.5f))!;
+        Truck.InstantiatedObj!.Transform.SetPositionAndRotation(leftLane.Pos + new Vector3(0, 0.1f, 0), Rotations.Euler(0, 270f, 0));
+        Step(60);
+        var t = Truck.Vehicle!.Transform;
+        var right = Mathf.Horizontal(t.TransformDirection(Vector3.UnitX));
+        var nextLane = Road.GetNeartestPathNode(t.Position + right * 3.5f)!;
+        output.WriteLine($"truck {t.Position}, own lane node {leftLane.Pos}, the lane on its right {nextLane.Pos}");
+        Assert.True(Vector3.Distance(Mathf.Horizontal(leftLane.Pos), Mathf.Horizontal(nextLane.Pos)) > 2.5f, "a second lane runs on the truck's right");
+
+        Click(Player.DriveController.GetOut);
+        Step(30);
+        var body = Player.PlayerBody.Transform.Position;
+        var local = t.InverseTransformPoint(body);
+        output.WriteLine($"body {body}, {local} in the truck's frame");
+        Assert.Null(Player.Ride);
+        Assert.True(Player.PlayerBodyController.IsGrounded, $"the body at {body} does not stand on the ground");
+        Assert.True(local.X < -TruckKit.HalfWidth, $"the body at {local} in the truck's frame is not beside its left side");
+        Assert.True(local.Z > 0f, $"the body at {local} in the truck's frame is not beside the cab");
+        // Left of the left lane is the hard shoulder: the nearest lane is the truck's own, the next one farther off than the truck.
+        Assert.Null(leftLane.LeftLane);
+        Assert.Null(Road.GetNeartestPathNode(body)!.LeftLane);
+        Assert.True(Vector3.Distance(Mathf.Horizontal(body), Mathf.Horizontal(nextLane.Pos)) > Vector3.Distance(Mathf.Horizontal(t.Position), Mathf.Horizontal(nextLane.Pos)) + 2f,
+            "the body stands no farther from the lane on the right than the truck does");
+        AssertClearOf(body, Truck);
+        Assert.Empty(ErrorLog.Messages);
+    }
+
+    /// <summary>
+    /// A truck rolled onto its door's side: its door marker lies under the cab, against the road. The person
     /// climbs out beside the wreck, on the road and clear of it (the ring of spots used to stand on end with the truck).
     /// </summary>
     [Fact]
@@ -78,11 +115,11 @@ public sealed class GetOutBesideTests : ServiceAreaVisit
     {
         StartEastOfTheArea(4200f);
         var t = Truck.Vehicle!.Transform;
-        t.SetPositionAndRotation(t.Position + new Vector3(0, 1.5f, 0), t.Rotation * Rotations.Euler(0, 0, -90f));
+        t.SetPositionAndRotation(t.Position + new Vector3(0, 1.5f, 0), t.Rotation * Rotations.Euler(0, 0, -90f * DoorSide()));
         Step(120);
         var door = Truck.Doors[0].Transform.Position;
         var centre = Truck.Center!.Position;
-        Assert.True(door.Y < centre.Y - 0.5f, $"the door at {door} is below the cab's centre {centre}: the truck lies on the driver's side");
+        Assert.True(door.Y < centre.Y - 0.5f, $"the door at {door} is below the cab's centre {centre}: the truck lies on the door's side");
 
         Click(Player.DriveController.GetOut);
         Step(30);
@@ -94,6 +131,9 @@ public sealed class GetOutBesideTests : ServiceAreaVisit
         AssertClearOf(body.Position, Truck);
         Assert.Empty(ErrorLog.Messages);
     }
+
+    /// <summary>1 when the truck's door is on its right, -1 on its left.</summary>
+    private float DoorSide() => MathF.Sign(Truck.Vehicle!.Transform.InverseTransformPoint(Truck.Doors[0].Transform.Position).X);
 
     /// <summary>
     /// The upright capsule standing at <paramref name="feet"/> is outside every collision box of the trucks and the

@@ -73,7 +73,7 @@ public class VehicleBuilderTests
         Assert.True(local0.Z > local2.Z + 3f, "wheels 0 and 1 are the front axle");
 
         var door = body.InverseTransformPoint(v.Doors[0].Transform.Position);
-        Assert.True(door.X > TruckGame.Content.TruckKit.HalfWidth, "the driver's door is on the right, outside the cab");
+        Assert.True(door.X < -TruckGame.Content.TruckKit.HalfWidth, "the door to get out by is on the left, the kerb side away from the lanes, outside the cab");
         Assert.True(door.Z > 1f, "the driver's door is at the cab");
         Assert.True(v.Direction.Z > 3f, "Direction points forward along the body");
     }

@@ -75,5 +75,39 @@ public sealed class CullingTests
         Assert.True(leftOut > 20 && kept > 20, $"{leftOut} groups left out, {kept} kept");
     }
 
+    // A square found wholly inside the frustum spares its boxes the frustum test: each must then be drawn
+    // exactly when the full test draws it, right up to the frustum's sides.
+    [Theory]
+    [InlineData(4, 30f)]
+    [InlineData(5, 150f)]
+    [InlineData(6, 500f)]
+    public void BoxesOfASquareInsideTheFrustum_GetTheFullTestsAnswer(int seed, float spread)
+    {
+        var cull = ViewFromOrigin(far: 600f);
+        var random = new Random(seed);
+        int inside = 0, outside = 0;
+        for (int group = 0; group < 2000; group++)
+        {
+            var centre = new Vector3(Next(random, -0.6f, 0.6f) * spread, Next(random, -0.2f, 0.2f) * spread, Next(random, 0.1f, 1.2f) * spread);
+            var square = new Bounds(centre, new Vector3(Next(random, 0.05f, 0.5f), Next(random, 0.01f, 0.1f), Next(random, 0.05f, 0.5f)) * spread);
+            if (!cull.HoldsInFrustum(square)) { outside++; continue; }
+            inside++;
+            for (int i = 0; i < 4; i++)
+            {
+                // Boxes anywhere in the square, some touching its sides, some under a pixel.
+                var size = square.Size * new Vector3(Next(random, 0f, 1f), Next(random, 0f, 1f), Next(random, 0f, 1f)) * Next(random, 0.001f, 1f);
+                var room = (square.Size - size) * 0.5f;
+                var at = square.Center + room * new Vector3(Side(random), Side(random), Side(random));
+                var b = new Bounds(at, size);
+                Assert.Equal(cull.Visible(b), cull.VisibleWithin(b));
+            }
+        }
+        Assert.True(inside > 50 && outside > 50, $"{inside} squares inside the frustum, {outside} not");
+        Assert.False(cull.HoldsInFrustum(new Bounds(new Vector3(0f, 0f, 10f), new Vector3(30f))), "a box wider than the view is not inside it");
+    }
+
+    /// <summary>-1, 1 or anywhere between: a box at either side of the room or in it.</summary>
+    private static float Side(Random random) => random.Next(3) switch { 0 => -1f, 1 => 1f, _ => Next(random, -1f, 1f) };
+
     private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 }

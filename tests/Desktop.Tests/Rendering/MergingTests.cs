@@ -393,4 +393,74 @@ public sealed class MergingTests
         Assert.True(groups.Contains(late));
         Assert.DoesNotContain(late, loose.Items);
     }
+
+    // Lamps switching on and off shuffle the active list (a renderer leaving it takes the last one's place)
+    // while no merge changes: the loose renderers must still be those of a fresh walk, in the list's order.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("5,0")]
+    [InlineData("2,2,4,1")]
+    [InlineData("0,1,2,3,4,5")]
+    [InlineData("3,truck,3,road")]
+    public void LooseRenderers_FollowTheActiveListsOrder_AsLampsSwitch(string switches)
+    {
+        var m = new Material("m", Color.White);
+        var road = Part(null, "road", m, Vector3.Zero);
+        road.GameObject.IsStatic = true;
+        var truck = new GameObject("truck");
+        Part(truck.Transform, "cab", m, Vector3.Zero);
+        var lamps = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++) lamps.Add(Part(null, $"lamp{i}", m, new Vector3(10 * i, 0, 0)));
+        var batcher = new StaticBatcher(Watch);
+        var groups = new PartGroups(Watch);
+        var loose = new LooseRenderers();
+        void Frame()
+        {
+            loose.Refresh(batcher, groups);
+            batcher.Sync(loose.Items);
+            groups.Sync(loose.Items);
+            loose.Refresh(batcher, groups);
+            var walk = MeshRenderer.ActiveRenderers.Where(r => !batcher.Contains(r) && !groups.Contains(r)).ToList();
+            Assert.Equal(walk, loose.Items);
+        }
+
+        Frame();
+        foreach (var s in switches.Split(','))
+        {
+            if (s == "truck") truck.SetActive(!truck.ActiveSelf);
+            else if (s == "road") road.Enabled = !road.Enabled;
+            else lamps[int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)].Enabled ^= true;
+            Frame();
+        }
+        Assert.Equal(lamps.Count(l => l.Enabled), loose.Items.Count(r => r.GameObject.Name.StartsWith("lamp", StringComparison.Ordinal)));
+    }
+
+    // A new scene's list may hold as many renderers as the old one's: none of the old answers may carry over.
+    [Fact]
+    public void LooseRenderers_AfterASceneChange_AreTheNewScenes()
+    {
+        var m = new Material("m", Color.White);
+        var batcher = new StaticBatcher(Watch);
+        var groups = new PartGroups(Watch);
+        var loose = new LooseRenderers();
+        void Frame()
+        {
+            loose.Refresh(batcher, groups);
+            batcher.Sync(loose.Items);
+            groups.Sync(loose.Items);
+            loose.Refresh(batcher, groups);
+        }
+        for (int i = 0; i < 3; i++) Part(null, $"old{i}", m, new Vector3(10 * i, 0, 0));
+        Frame();
+        Assert.Equal(3, loose.Items.Count);
+
+        SceneManager.LoadEmpty();
+        var road = Part(null, "road", m, Vector3.Zero);
+        road.GameObject.IsStatic = true;
+        var lamp = Part(null, "lamp", m, Vector3.One);
+        var third = Part(null, "third", m, Vector3.UnitZ);
+        Frame();
+        Assert.Equal([lamp, third], loose.Items);
+        Assert.True(batcher.Contains(road));
+    }
 }

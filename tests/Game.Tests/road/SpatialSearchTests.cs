@@ -63,6 +63,27 @@ public class SpatialSearchTests
         Assert.Equal(id, course.search!.child.Single(c => c.Contains(new Vector3(100, 0, 100))).id);
     }
 
+    [Fact]
+    public void CreateSearch_EveryCellListsTheCoursePiecesStrictlyInside_InCourseOrder()
+    {
+        // Three levels (root 2880, leaves 720) with pieces scattered over it, some on cell borders.
+        var course = new TestCourse();
+        for (int i = 0; i < 40; i++) course.Add(new Vector3(i * 53 % 2000, 0, i * 97 % 2000), Vector3.Zero);
+        course.Add(new Vector3(1000, 0, 1000), Vector3.Zero);
+        course.CreateSearch(720);
+
+        int cells = 0;
+        void Check(RoadBuilderBase.Search cell)
+        {
+            cells++;
+            var expected = course.AllRoadParts.Where(parts => cell.Contains(parts.Transform.Position)).ToList();
+            Assert.Equal(expected, cell.roadPartsList);
+            foreach (var c in cell.child) Check(c);
+        }
+        Check(course.search!);
+        Assert.Equal(1 + 4 + 16, cells);
+    }
+
     private static TestCourse FourLeafCourse()
     {
         // Root of 1440 around x -1..1001, z -1..1001 squared: leaves split at x = 500, z = 500.

@@ -73,6 +73,48 @@ public sealed class DriverRuleTests
         Assert.Equal(expected, D.SpeedLimitAlong(nodes[0], new Vector3(0, 0, -1f), reach));
     }
 
+    /// <summary>
+    /// A signal's stop point at node 3 (30 m) closes while it is still the nearest node to the front axle: before
+    /// it, on it, or just over it (the braking ran over) it holds the truck; with the axle well past it, the truck
+    /// has entered the crossing and drives on out of it (it used to stand 4 m into the crossing until the green).
+    /// </summary>
+    [Theory]
+    [InlineData(26f, true, 0f)]
+    [InlineData(30f, true, 0f)]
+    [InlineData(30.9f, true, 0f)]
+    [InlineData(31.2f, true, 60f)]
+    [InlineData(34.5f, true, 60f)]
+    [InlineData(34.5f, false, 0f)]    // a closed node that is no stop point (a lane end) still holds it
+    public void ClosedStopPoint_HoldsTheTruckUntilItsAxleIsPastIt(float axleZ, bool isStopPoint, float expected)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[3].IsStopPoint = isStopPoint;
+        nodes[3].Forwardable = false;
+        Assert.Equal(expected, D.SpeedLimitAlong(nodes[3], new Vector3(0.4f, 0.5f, axleZ), D.SPEED_LIMIT_REACH));
+    }
+
+    /// <summary>
+    /// An open stop point at node 13 (130 m) with a vehicle standing beyond it: the truck waits at the stop point
+    /// while the standing vehicle leaves less than 40 m past it, rather than queue into the crossing.
+    /// </summary>
+    [Theory]
+    [InlineData(120f, 150f, true, true)]     // 20 m of room beyond: wait at the stop point
+    [InlineData(120f, 175f, true, false)]    // 45 m: room for the crossing and the truck
+    [InlineData(120f, 125f, true, false)]    // the standing vehicle is before the stop point
+    [InlineData(130.5f, 150f, true, true)]   // on the stop point, the braking just over it
+    [InlineData(131.5f, 150f, true, false)]  // already in the crossing: on out of it
+    [InlineData(95f, 150f, true, false)]     // the stop point still 35 m off
+    [InlineData(120f, 150f, false, false)]   // a closed stop point: the signal holds the truck, not this rule
+    public void NoRoomBeyondStop_HoldsTheTruckAtAnOpenStopPointBeforeAStandingQueue(float axleZ, float standingZ, bool open, bool holds)
+    {
+        var nodes = LaneChain.Straight(30);
+        nodes[13].IsStopPoint = true;
+        nodes[13].Forwardable = open;
+        var nearest = nodes[(int)MathF.Round(axleZ / 10f)];
+        var stop = D.NoRoomBeyondStop(nearest, new Vector3(0.3f, 0.5f, axleZ), new Vector3(-0.2f, 1f, standingZ));
+        Assert.Same(holds ? nodes[13] : null, stop);
+    }
+
     [Fact]
     public void CurrentSpeedLimit_IsZeroWhenTheNearestNodeIsOutOfReach()
     {

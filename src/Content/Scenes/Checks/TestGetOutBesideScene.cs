@@ -5,9 +5,9 @@ using TruckGame.Platform;
 namespace TruckGame.Content;
 
 /// <summary>
-/// The main course by day with the user's truck on the eastbound hard shoulder beside service area 1 and a second
-/// truck standing 0.4 m beside its driver's door, hand brake on: getting out steps out at the nearest free spot
-/// round the cab, on the road, instead of into the other truck ("TestGetOutBeside").
+/// The main course by day beside service area 1: a truck standing on the eastbound hard shoulder, hand brake on,
+/// and the user's truck 0.4 m beside it, its door toward it: getting out steps out at the nearest free spot round
+/// the cab, on the road, instead of into the other truck ("TestGetOutBeside").
 /// </summary>
 public sealed class TestGetOutBesideScene : Behaviour
 {
@@ -31,15 +31,16 @@ public sealed class TestGetOutBesideScene : Behaviour
         check.Manager = GameObject.Find(CoursePlay.VEHICLE_MANAGER)!.GetComponent<VehicleManager>()!;
     }
 
-    /// <summary>After the player has built its truck: it is moved to the hard shoulder and the other truck is parked beside its door.</summary>
+    /// <summary>After the player has built its truck: the other truck is parked on the hard shoulder and the user's beside it, door toward it.</summary>
     protected override void Start()
     {
-        if (Player?.Ride?.InstantiatedObj is not { } truck || Manager == null) return;
+        if (Player?.Ride is not { InstantiatedObj: { } truck } ride || Manager == null) return;
         var rotation = Rotations.Euler(0f, TestServiceAreaScene.START_YAW, 0f);
-        truck.Transform.SetPositionAndRotation(TestServiceAreaScene.StartPosition, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var door = ride.Doors.Count > 0 ? truck.Transform.InverseTransformPoint(ride.Doors[0].Transform.Position) : Vector3.UnitX;
+        var doorSide = Vector3.Transform(new Vector3(MathF.Sign(door.X), 0f, 0f), rotation);
+        truck.Transform.SetPositionAndRotation(TestServiceAreaScene.StartPosition - doorSide * (TruckKit.Width + GAP), rotation);
         var beside = new OogataVehicleHandlerBuilder().CreateVehicleHandlerAndExecuteInstantiate(Manager,
-            TestServiceAreaScene.StartPosition + right * (TruckKit.Width + GAP) + new Vector3(0, 0.2f, 0), rotation, Game.Player.USER_TRUCK_TOP_SPEED);
+            TestServiceAreaScene.StartPosition + new Vector3(0, 0.2f, 0), rotation, Game.Player.USER_TRUCK_TOP_SPEED);
         beside.Controller!.handbrake = 1f;
         Manager.AllVehicles.Add(beside);
     }
