@@ -93,6 +93,29 @@ public sealed class SwitchedPartsTests : IDisposable
     }
 
     [Fact]
+    public void DetailModelsSwitchedByActivation_OnlyTheActiveOnesTrianglesShow()
+    {
+        var paint = new Material("paint", Color.Red);
+        var truck = new GameObject("truck").Transform;
+        var high = new GameObject("High", truck).Transform;
+        var low = new GameObject("Low", truck).Transform;
+        Part(high, "cab", paint, Vector3.Zero);
+        Part(low, "box", paint, Vector3.One);
+        high.GameObject.SetActive(false);   // far away: the simple model shows
+        groups.Sync();
+        high.GameObject.SetActive(true);
+        low.GameObject.SetActive(false);
+        groups.Sync();
+        var group = Assert.Single(groups.Groups);
+        Assert.Equal(("0 0 0 3 4 5", 1), Drawn(group, 0));   // the simple model came first
+
+        high.GameObject.SetActive(false);
+        low.GameObject.SetActive(true);
+        groups.Sync();
+        Assert.Equal(("0 1 2 0 0 0", 1), Drawn(group, 0));
+    }
+
+    [Fact]
     public void PartSwitchedOffBeforeTheMerge_StartsCollapsed()
     {
         var truck = new GameObject("truck").Transform;
