@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TruckGame.Platform;
 using PMesh = TruckGame.Platform.Mesh;
 
@@ -10,17 +9,17 @@ namespace TruckGame.Desktop.Rendering;
 /// anchor and drawn with the anchor's matrix: a truck of 60 parts costs a handful of draws. Parts whose
 /// materials differ only in colour (the same <see cref="PartLook"/>) share one mesh, their colours baked into
 /// the vertex colours and drawn with one white material; a look held by one material alone draws with it.
-/// A part switched off (a lamp, a detail model) stays, its triangles collapsed in the merged mesh until it is
-/// switched on again: a switch rewrites the indices of one mesh and merges nothing. A part that moves against the
+/// A part switched off (a lamp, a detail model) stays, its triangles moved behind the drawn ones in the merged
+/// mesh until it is switched on again: a switch rewrites the indices of one mesh and merges nothing. A part that moves against the
 /// anchor, changes mesh or material, or is destroyed leaves, and the group merges again; so does a baked part
 /// whose material changes colour, and any part whose material changes its look.
 /// </summary>
 internal sealed class PartGroup(Transform anchor) : IDisposable
 {
-    /// <summary>A merged part; <c>Part</c>, <c>VertexBase</c> and <c>IndexStart</c> say where its triangles are (part -1: in none).</summary>
+    /// <summary>A merged part; <c>Part</c> and <c>VertexBase</c> say where its vertices are (part -1: in none).</summary>
     internal readonly record struct Member(
         MeshRenderer Renderer, PMesh Mesh, int MeshVersion, int ChainVersion, Material Material, Color Color, PartLook Look, bool Baked,
-        bool Shown = true, int Part = -1, int VertexBase = 0, int IndexStart = 0);
+        bool Shown = true, int Part = -1, int VertexBase = 0);
 
     private readonly List<Member> members = new();
     private readonly List<(Material Material, GpuMesh Mesh, int Shown)> parts = new();
@@ -91,27 +90,33 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
             foreach (int part in switched) WriteIndices(part);
     }
 
-    /// <summary>Rewrites a merged mesh's indices: its members' triangles where they are switched on, collapsed where not.</summary>
+    /// <summary>
+    /// Rewrites a merged mesh's indices: the switched-on members' triangles first, in the members' order, and the
+    /// mesh draws only those; the switched-off members' triangles wait behind them.
+    /// </summary>
     private unsafe void WriteIndices(int part)
     {
         var (material, gpu, _) = parts[part];
-        var native = gpu.Native;
-        var indices = native.IndicesAs<ushort>();
-        int shownCount = 0;
+        int all = 0;
         foreach (var m in members)
+            if (m.Part == part) all += m.Mesh.Triangles.Length;
+        // The whole index array: the mesh's own view of it ends at the triangles it draws.
+        var indices = new Span<ushort>(gpu.Native.Indices, all);
+        int shownCount = 0, at = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (m.Part != part) continue;
-            var triangles = m.Mesh.Triangles;
-            var target = indices.Slice(m.IndexStart, triangles.Length);
-            if (m.Shown)
+            if (pass == 1) gpu.DrawFirst(at / 3);
+            foreach (var m in members)
             {
-                shownCount++;
-                for (int k = 0; k < triangles.Length; k++) target[k] = (ushort)(m.VertexBase + triangles[k]);
+                if (m.Part != part || m.Shown != (pass == 0)) continue;
+                if (pass == 0) shownCount++;
+                var triangles = m.Mesh.Triangles;
+                for (int k = 0; k < triangles.Length; k++) indices[at + k] = (ushort)(m.VertexBase + triangles[k]);
+                at += triangles.Length;
             }
-            else target.Clear();
         }
         parts[part] = (material, gpu, shownCount);
-        if (gpu.Sent) Raylib_cs.Raylib.UpdateMeshBuffer(native, IndexBuffer, (ReadOnlySpan<ushort>)indices, 0);
+        if (gpu.Sent) Raylib_cs.Raylib.UpdateMeshBuffer(gpu.Native, IndexBuffer, (ReadOnlySpan<ushort>)indices, 0);
     }
 
     /// <summary>Where raylib keeps a mesh's index buffer among its buffers.</summary>
@@ -128,8 +133,10 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
     {
         Dispose();
         Dirty = false;
-        shownInBuffers = 0;
+        shownInBuffers = hiddenInBuffers = 0;
         if (members.Count == 0) return;
+        // Members not merged yet in this pass belong to no part (a part's index rewrite takes only its own).
+        for (int i = 0; i < members.Count; i++) members[i] = members[i] with { Part = -1 };
         materialOrder.Clear();
         lookOrder.Clear();
         foreach (var m in members)
@@ -169,15 +176,15 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
                     if (first) { bounds = box; first = false; }
                     else bounds.Encapsulate(box);
                     if (buffers.Vertices.Count + m.Mesh.Vertices.Length > PMesh.MaxVertices) Flush(buffers, drawn, upload);
-                    int vertexBase = buffers.Vertices.Count, indexStart = buffers.Indices.Count;
+                    int vertexBase = buffers.Vertices.Count;
                     buffers.Append(m.Mesh, local, bake ? material.Color : null);
                     bool shown = m.Renderer.Listed;
-                    if (!shown) CollectionsMarshal.AsSpan(buffers.Indices).Slice(indexStart).Clear();
-                    else shownInBuffers++;
+                    if (shown) shownInBuffers++;
+                    else hiddenInBuffers++;
                     members[i] = m with
                     {
                         Color = material.Color, Look = look, Baked = bake, Shown = shown,
-                        Part = parts.Count, VertexBase = vertexBase, IndexStart = indexStart,
+                        Part = parts.Count, VertexBase = vertexBase,
                     };
                 }
             }
@@ -186,21 +193,25 @@ internal sealed class PartGroup(Transform anchor) : IDisposable
         LocalBounds = bounds;
     }
 
-    // While merging: the switched-on members in the buffers.
-    private int shownInBuffers;
+    // While merging: the switched-on and switched-off members in the buffers.
+    private int shownInBuffers, hiddenInBuffers;
 
     /// <summary>Uploads the buffers as the next part; the members in them were given its number.</summary>
     private void Flush(MergeBuffers buffers, Material material, Func<MergeBuffers, GpuMesh?> upload)
     {
         var gpu = upload(buffers);
-        if (gpu != null) parts.Add((material, gpu, shownInBuffers));
+        if (gpu != null)
+        {
+            parts.Add((material, gpu, shownInBuffers));
+            if (hiddenInBuffers > 0) WriteIndices(parts.Count - 1);
+        }
         else
         {
             // Nothing to draw: its members belong to no mesh.
             for (int i = 0; i < members.Count; i++)
                 if (members[i].Part == parts.Count) members[i] = members[i] with { Part = -1 };
         }
-        shownInBuffers = 0;
+        shownInBuffers = hiddenInBuffers = 0;
         buffers.Clear();
     }
 

@@ -5,8 +5,8 @@ using TruckGame.Platform;
 namespace TruckGame.Desktop.Tests.Rendering;
 
 /// <summary>
-/// A merged part switched off (a lamp) stays in its group's mesh with its triangles collapsed, and shows again
-/// when switched on; a mesh with nothing switched on is not drawn. The meshes are filled for the card but never sent.
+/// A merged part switched off (a lamp) stays in its group's mesh, its triangles behind the ones drawn, and shows
+/// again when switched on; a mesh with nothing switched on is not drawn. The meshes are filled for the card but never sent.
 /// </summary>
 [Collection(SharedEngine.Name)]
 public sealed class SwitchedPartsTests : IDisposable
@@ -36,7 +36,7 @@ public sealed class SwitchedPartsTests : IDisposable
         return r;
     }
 
-    /// <summary>A merged mesh's indices as the card would draw them, and how many of its members are switched on.</summary>
+    /// <summary>The indices a merged mesh draws, and how many of its members are switched on.</summary>
     private static (string Indices, int Shown) Drawn(PartGroup group, int part)
     {
         var (_, mesh, shown) = group.Parts[part];
@@ -44,7 +44,7 @@ public sealed class SwitchedPartsTests : IDisposable
     }
 
     [Fact]
-    public void LampSwitchedOff_ItsTrianglesCollapse_AndComeBackWhenSwitchedOn()
+    public void LampSwitchedOff_ItsTrianglesAreNotDrawn_AndComeBackWhenSwitchedOn()
     {
         var truck = new GameObject("truck").Transform;
         Part(truck, "body", new Material("paint", Color.Red), Vector3.Zero);
@@ -55,12 +55,12 @@ public sealed class SwitchedPartsTests : IDisposable
 
         lamp.Enabled = false;
         groups.Sync();
-        Assert.Equal(("0 1 2 0 0 0", 1), Drawn(group, 0));
+        Assert.Equal(("0 1 2", 1), Drawn(group, 0));
 
         lamp.GameObject.SetActive(false);
         lamp.Enabled = true;
         groups.Sync();
-        Assert.Equal(("0 1 2 0 0 0", 1), Drawn(group, 0));
+        Assert.Equal(("0 1 2", 1), Drawn(group, 0));
 
         lamp.GameObject.SetActive(true);
         groups.Sync();
@@ -84,11 +84,11 @@ public sealed class SwitchedPartsTests : IDisposable
         left.Enabled = right.Enabled = false;
         groups.Sync();
         Assert.Equal(1, group.Parts[0].Shown);
-        Assert.Equal(("0 0 0 0 0 0", 0), Drawn(group, 1));
+        Assert.Equal(("", 0), Drawn(group, 1));
 
         right.Enabled = true;
         groups.Sync();
-        Assert.Equal(("0 0 0 3 4 5", 1), Drawn(group, 1));
+        Assert.Equal(("3 4 5", 1), Drawn(group, 1));
         Assert.Equal(1, uploads / 2);   // both meshes merged once
     }
 
@@ -107,12 +107,12 @@ public sealed class SwitchedPartsTests : IDisposable
         low.GameObject.SetActive(false);
         groups.Sync();
         var group = Assert.Single(groups.Groups);
-        Assert.Equal(("0 0 0 3 4 5", 1), Drawn(group, 0));   // the simple model came first
+        Assert.Equal(("3 4 5", 1), Drawn(group, 0));   // the simple model came first
 
         high.GameObject.SetActive(false);
         low.GameObject.SetActive(true);
         groups.Sync();
-        Assert.Equal(("0 1 2 0 0 0", 1), Drawn(group, 0));
+        Assert.Equal(("0 1 2", 1), Drawn(group, 0));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class SwitchedPartsTests : IDisposable
         groups.Sync();
 
         var group = Assert.Single(groups.Groups);
-        Assert.Equal(("0 1 2 0 0 0 6 7 8", 2), Drawn(group, 0));
+        Assert.Equal(("0 1 2 6 7 8", 2), Drawn(group, 0));
         Assert.True(groups.Contains(late));
     }
 }
