@@ -83,6 +83,7 @@ public static partial class WindowHost
             return ExitCodes.NoWindow;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        InterfaceInput.Open();
         t = startup.End(StartupPhases.Window, t);
 
         try

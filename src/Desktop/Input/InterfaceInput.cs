@@ -8,7 +8,7 @@ namespace TruckGame.Desktop;
 
 /// <summary>
 /// Reads the window's devices into <see cref="InputFeed"/> once per frame: keys, the mouse (its left button
-/// is touch 0), the first gamepad. A key tapped between two frames counts as held for one frame. While a
+/// is touch 0), the first gamepad. A key tapped or a click made between two frames counts as held for one frame. While a
 /// full-screen advert is shown the game receives nothing; keys and pad buttons held when it goes away count
 /// only after they have been let go, so the key that closed the advert does not also act in the game. The
 /// pause overlay withholds the same way, and the full map keeps the pointer and Escape for itself.
@@ -27,6 +27,7 @@ internal static class InterfaceInput
     private static Vector2 lastPointer;
     private static bool pointerSeen;
     private static InputActivity activity;
+    private static readonly ClickTaps clicks = new();
 
     /// <summary>The game gets no input at all (the pause overlay is up).</summary>
     public static bool GameCovered { get; set; }
@@ -42,6 +43,15 @@ internal static class InterfaceInput
 
     /// <summary>Whether a key other than these two went down since the poll before the last.</summary>
     public static bool AnyKeyWentDownExcept(Key a, Key b) => taps.AnyExcept(a, b);
+
+    /// <summary>Whether the left button counts as down this poll, a quick click between two polls included.</summary>
+    public static bool LeftDown => clicks.Down;
+
+    /// <summary>Where the left button counts as being this poll, in the game's pixels (a quick click: where it was pressed).</summary>
+    public static Vector2 LeftPosition => ToGame(clicks.Position);
+
+    /// <summary>Starts hearing the window's clicks as they come (window thread, once the window is open).</summary>
+    public static void Open() => MouseButtonHook.Install(clicks);
 
     /// <summary>What the devices did in the last poll, whether or not the game was given it.</summary>
     public static InputActivity Activity => activity;
@@ -64,24 +74,25 @@ internal static class InterfaceInput
     public static Raylib_cs.GamepadButton RaylibPadButton(PadButton button) => PadButtons[(int)button];
 
     /// <summary>The pointer in the game's pixels: origin bottom left, y up, scaled from window to drawing size.</summary>
-    public static Vector2 PointerPosition
+    public static Vector2 PointerPosition => ToGame(Raylib.GetMousePosition());
+
+    /// <summary>A window position in the game's pixels.</summary>
+    private static Vector2 ToGame(Vector2 m)
     {
-        get
-        {
-            var m = Raylib.GetMousePosition();
-            float sx = Screen.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
-            float sy = Screen.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
-            return new Vector2(m.X * sx, Screen.Height - m.Y * sy);
-        }
+        float sx = Screen.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Screen.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(m.X * sx, Screen.Height - m.Y * sy);
     }
 
     public static void Poll()
     {
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        clicks.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        bool left = clicks.Down;
+        var leftAt = ToGame(clicks.Position);
         bool blocked = MobileAds.Showing != null || GameCovered;
         // The presses are collected first: a key tapped within the frame closes the advert too.
         taps.Collect(nextPressedKey);
-        AdOverlay.HandleInput(left, PointerPosition, keyWentDown, AdOverlay.PadClosePressed(), paused: GameCovered);
+        AdOverlay.HandleInput(left, leftAt, keyWentDown, AdOverlay.PadClosePressed(), paused: GameCovered);
         blocked |= MobileAds.Showing != null;
 
         InputFeed.BeginFrame();
@@ -92,7 +103,7 @@ internal static class InterfaceInput
         }
         InputFeed.EndKeys();
 
-        var pointer = PointerPosition;
+        var pointer = leftAt;
         bool mouseFree = !blocked && !PointerCaptured;
         InputFeed.Mouse(pointer, left && mouseFree, Raylib.IsMouseButtonDown(MouseButton.Right) && mouseFree,
             Raylib.IsMouseButtonDown(MouseButton.Middle) && mouseFree);
@@ -103,7 +114,7 @@ internal static class InterfaceInput
         // The first reading has nothing to move from.
         activity.PointerMoved = Raylib.IsCursorOnScreen() && pointerSeen ? Vector2.Distance(pointer, lastPointer) : 0f;
         pointerSeen = true;
-        activity.TouchBegan = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
+        activity.TouchBegan = clicks.Tapped || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
             || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         lastPointer = pointer;
 

@@ -128,8 +128,8 @@ internal sealed class SettingsScreen
             WaitForInput();
             return;
         }
-        var pointer = InterfaceInput.PointerPosition;
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pointer = InterfaceInput.LeftPosition;
+        bool down = InterfaceInput.LeftDown;
         if (UIEventSystem.ButtonAt(pointer) is { } hovered)
         {
             int at = entries.FindIndex(e => e.Button == hovered || e.Back == hovered || e.Forward == hovered);
@@ -306,8 +306,10 @@ internal sealed class SettingsScreen
         var p = s.Play;
         Option("Window size", () => s.Fullscreen ? "full screen" : $"{s.WindowWidth} x {s.WindowHeight}", d =>
         {
-            int at = IndexOf(UserSettings.WindowSizes, (s.WindowWidth, s.WindowHeight));
-            var (w, h) = UserSettings.WindowSizes[Wrap(at < 0 ? 0 : at + d, UserSettings.WindowSizes.Count)];
+            int monitor = Raylib.GetCurrentMonitor();
+            var sizes = UserSettings.WindowSizesFitting(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            int at = IndexOf(sizes, (s.WindowWidth, s.WindowHeight));
+            var (w, h) = sizes[Wrap(at < 0 ? 0 : at + d, sizes.Count)];
             s.WindowWidth = w;
             s.WindowHeight = h;
         });

@@ -44,4 +44,16 @@ public sealed class UserSettings
     public static IReadOnlyList<int> DrawDistances { get; } = [300, 600, 1000, MaxDrawDistance];
     /// <summary>The window sizes the settings screen offers.</summary>
     public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(1280, 720), (1600, 900), (1920, 1080), (960, 540)];
+
+    /// <summary>
+    /// The offered window sizes that fit on a monitor of this size, in their order: a window larger than the
+    /// screen would put its own buttons out of reach. All of them when the monitor's size is unknown (0), the
+    /// smallest when none fits.
+    /// </summary>
+    public static IReadOnlyList<(int Width, int Height)> WindowSizesFitting(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return WindowSizes;
+        var fitting = WindowSizes.Where(s => s.Width <= monitorWidth && s.Height <= monitorHeight).ToList();
+        return fitting.Count > 0 ? fitting : [WindowSizes.MinBy(s => s.Width * s.Height)];
+    }
 }

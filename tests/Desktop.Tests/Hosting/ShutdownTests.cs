@@ -13,9 +13,11 @@ public sealed class ShutdownTests
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "TruckGame.Desktop.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        // A runner started in the background of a shell (`./test.sh &`) passes its children SIGINT ignored, and an
+        // ignored signal stays ignored: env(1) hands the game SIGINT's default handling, as a terminal would.
+        var info = new ProcessStartInfo("env")
         {
-            ArgumentList = { dll, "--headless", "--scene", "Map4Noon", "--frames", "10000000", "--stats", stats, "--record", recording },
+            ArgumentList = { "--default-signal=INT", dotnet, dll, "--headless", "--scene", "Map4Noon", "--frames", "10000000", "--stats", stats, "--record", recording },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
