@@ -35,6 +35,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly DrawList opaque = new();
     private Scene? drawnScene;
 
+    // The frame's draws by where they come from (every view): static chunks, part groups, loose opaque renderers, transparent ones.
+    private int staticDraws, groupDraws, movingDraws, looseDraws, transparentDraws;
+
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
 
@@ -93,6 +96,7 @@ public sealed class WorldRenderer : IDisposable
         }
         var settings = scene.RenderSettings;
         Counts = default;
+        staticDraws = groupDraws = movingDraws = looseDraws = transparentDraws = 0;
         Times.Begin();
         textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
@@ -123,6 +127,11 @@ public sealed class WorldRenderer : IDisposable
         meshes.EndFrame();
         Counters.Set("render_triangles", Counts.Triangles);
         Counters.Set("render_draw_calls", Counts.DrawCalls);
+        Counters.Set("render_draws_static", staticDraws);
+        Counters.Set("render_draws_groups", groupDraws);
+        Counters.Set("render_draws_moving", movingDraws);
+        Counters.Set("render_draws_loose", looseDraws);
+        Counters.Set("render_draws_transparent", transparentDraws);
     }
 
     // Cameras sharing a texture are drawn in one pass over it: each target switch costs the software
@@ -185,9 +194,19 @@ public sealed class WorldRenderer : IDisposable
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
         Rlgl.DisableColorBlend();
         bool main = camera.TargetTexture == null;
+        int drawn = opaque.Count;
         DrawStatic(cull);
+        staticDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawGroups(cull);
+        groupDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
+        DrawMoving(cull);
+        movingDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawDynamic(cull);
+        looseDraws += opaque.Count - drawn;
+        transparentDraws += transparent.Count;
         if (main) Times.End(PassTimes.Pass.Gather);
         binder.BeginDraws();
         SubmitOpaque();
@@ -227,7 +246,21 @@ public sealed class WorldRenderer : IDisposable
             var world = group.Anchor.LocalToWorldMatrix;
             if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
             var matrix = RaylibConvert.ToRaylib(world);
-            foreach (var (m, mesh) in group.Parts) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+            foreach (var (m, mesh, shown) in group.Parts)
+                if (shown > 0) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+        }
+    }
+
+    private void DrawMoving(in Culling cull)
+    {
+        foreach (var set in groups.Moving)
+        {
+            if (set.Mesh == null || !set.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = set.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(set.LocalBounds.Transformed(world))) continue;
+            set.Place();
+            var material = set.Material!;
+            opaque.Add(set.Mesh, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(world));
         }
     }
 
