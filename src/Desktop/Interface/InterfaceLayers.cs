@@ -9,8 +9,8 @@ namespace TruckGame.Desktop;
 /// target the size of the screen per layer, and a plain texture copied from it. A layer is drawn with the
 /// colour blended as on the screen and the coverage accumulated, so it holds its elements premultiplied by
 /// their coverage; put over the scene with premultiplied blending it gives the scene the elements would have
-/// given drawn one by one (to within a step of rounding). Only the part of the screen the layer's elements
-/// reach is put over the scene: the software rasteriser pays for every pixel blended. The count of layer
+/// given drawn one by one (to within a step of rounding). Only the parts of the screen the layer's elements
+/// reach are put over the scene (see <see cref="LayerCover"/>): the software rasteriser pays for every pixel blended. The count of layer
 /// drawings goes to the counter interface_layer_draws. Window thread only.
 /// </summary>
 internal sealed class InterfaceLayers : IDisposable
@@ -19,10 +19,15 @@ internal sealed class InterfaceLayers : IDisposable
 
     private readonly RenderTexture2D[] targets = new RenderTexture2D[InterfaceLayerPlan.MaxLayers];
     private readonly Texture2D[] copies = new Texture2D[InterfaceLayerPlan.MaxLayers];
-    private readonly Rectangle[] areas = new Rectangle[InterfaceLayerPlan.MaxLayers];
+    private readonly LayerCover[] covers = new LayerCover[InterfaceLayerPlan.MaxLayers];
     private int width, height;
 
     public InterfaceLayerPlan Plan { get; } = new();
+
+    public InterfaceLayers()
+    {
+        for (int i = 0; i < covers.Length; i++) covers[i] = new LayerCover();
+    }
 
     /// <summary>
     /// Makes the targets fit the window's drawing area (the size raylib's 2D projection spans, which a replay's
@@ -55,8 +60,8 @@ internal sealed class InterfaceLayers : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends the layer's drawing; <paramref name="area"/> (y down, pixels) is all its elements reach.</summary>
-    public void EndLayer(int layer, Rectangle area)
+    /// <summary>Ends the layer's drawing; <paramref name="reaches"/> (y down, pixels) are all its elements reach.</summary>
+    public void EndLayer(int layer, ReadOnlySpan<Rectangle> reaches)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -66,19 +71,17 @@ internal sealed class InterfaceLayers : IDisposable
         if (copies[layer].Id == 0) copies[layer] = Raylib.LoadTextureFromImage(image);
         else unsafe { Raylib.UpdateTexture(copies[layer], image.Data); }
         Raylib.UnloadImage(image);
-        float x0 = MathF.Max(0f, MathF.Floor(area.X)), y0 = MathF.Max(0f, MathF.Floor(area.Y));
-        float x1 = MathF.Min(width, MathF.Ceiling(area.X + area.Width)), y1 = MathF.Min(height, MathF.Ceiling(area.Y + area.Height));
-        areas[layer] = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+        covers[layer].Cover(reaches, width, height);
     }
 
-    /// <summary>Puts the layer over what is drawn so far.</summary>
+    /// <summary>Puts the layer over what is drawn so far, only where its elements reach.</summary>
     public void Put(int layer)
     {
-        var a = areas[layer];
-        if (a.Width <= 0f || a.Height <= 0f) return;
-        var source = a;
+        var rectangles = covers[layer].Rectangles;
+        if (rectangles.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(copies[layer], source, a, Vector2.Zero, 0f, Color.White);
+        for (int i = 0; i < rectangles.Count; i++)
+            Raylib.DrawTexturePro(copies[layer], rectangles[i], rectangles[i], Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
     }
 

@@ -19,6 +19,7 @@ internal static class InterfacePainter
     private static readonly List<Canvas> canvases = new();
     private static readonly List<UIElement> elements = new();
     private static readonly List<ElementLook> looks = new();
+    private static readonly List<Rectangle> reaches = new();
 
     /// <summary>
     /// Draws every shown canvas; images show engine textures through the renderer's copies, or their colour
@@ -64,13 +65,13 @@ internal static class InterfacePainter
                 {
                     Rlgl.DrawRenderBatchActive();
                     layers.BeginLayer(run.Layer);
-                    var area = default(Rectangle);
+                    reaches.Clear();
                     for (int k = run.First; k < run.First + run.Count; k++)
                     {
                         DrawLook(all[k], textures);
-                        area = k == run.First ? Reach(all[k]) : Union(area, Reach(all[k]));
+                        reaches.Add(Reach(all[k]));
                     }
-                    layers.EndLayer(run.Layer, area);
+                    layers.EndLayer(run.Layer, CollectionsMarshal.AsSpan(reaches));
                 }
                 layers.Put(run.Layer);
                 i += run.Count;

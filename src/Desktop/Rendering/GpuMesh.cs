@@ -18,6 +18,12 @@ internal sealed class GpuMesh : IDisposable
     public int LastUsedFrame { get; set; }
     public ref readonly Raylib_cs.Mesh Native => ref mesh;
 
+    /// <summary>
+    /// Draws only the first <paramref name="triangles"/> triangles of the index buffer from now on (a merged mesh
+    /// whose switched-off parts' triangles stand at its end).
+    /// </summary>
+    public void DrawFirst(int triangles) => mesh.TriangleCount = triangles;
+
     private GpuMesh(Raylib_cs.Mesh mesh, int version)
     {
         this.mesh = mesh;

@@ -129,7 +129,8 @@ internal sealed class MergeBuffers
         Indices.Clear();
     }
 
-    public void Append(PMesh mesh, in Matrix4x4 world)
+    /// <summary>Appends the mesh placed by <paramref name="world"/>; a <paramref name="tint"/> (a material colour) is baked into its vertex colours (see <see cref="Tint"/>).</summary>
+    public void Append(PMesh mesh, in Matrix4x4 world, Color? tint = null)
     {
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -144,10 +145,35 @@ internal sealed class MergeBuffers
             var wn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
             Normals.Add(wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY);
             Uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
-            Colors.Add(i < c.Length ? c[i] : Color.White);
+            var colour = i < c.Length ? c[i] : Color.White;
+            Colors.Add(tint is { } t ? Tint(colour, t) : colour);
         }
         foreach (int index in mesh.Triangles) Indices.Add(start + index);
     }
+
+    /// <summary>The mesh's vertices and normals placed by <paramref name="world"/>, as <see cref="Append(PMesh, in Matrix4x4, Color?)"/> places them.</summary>
+    public static void Place(PMesh mesh, in Matrix4x4 world, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        for (int i = 0; i < v.Length; i++)
+        {
+            positions[i] = Vector3.Transform(v[i], world);
+            var wn = Vector3.TransformNormal(i < n.Length ? n[i] : Vector3.UnitY, normalMatrix);
+            normals[i] = wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY;
+        }
+    }
+
+    /// <summary>
+    /// A vertex colour times a material colour as the shader multiplies them (both reach it as bytes), rounded
+    /// to the nearest byte: drawn with a white material it gives the picture the two gave, to the 1/255.
+    /// </summary>
+    public static Color Tint(Color vertex, Color material) => Color.FromBytes(
+        Product(vertex.R, material.R), Product(vertex.G, material.G), Product(vertex.B, material.B), Product(vertex.A, material.A));
+
+    private static byte Product(float a, float b) => (byte)((RaylibConvert.ToByte(a) * RaylibConvert.ToByte(b) + 127) / 255);
 
     /// <summary>
     /// Appends only the given triangles (by number) and the vertices they use; returns the world box around

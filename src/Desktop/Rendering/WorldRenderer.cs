@@ -35,6 +35,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly DrawList opaque = new();
     private Scene? drawnScene;
 
+    // The frame's draws by where they come from (every view): static chunks, part groups, loose opaque renderers, transparent ones.
+    private int staticDraws, groupDraws, movingDraws, looseDraws, transparentDraws;
+
     private Matrix4x4 mainView, mainProjection;
     private bool hasMainView;
 
@@ -93,6 +96,7 @@ public sealed class WorldRenderer : IDisposable
         }
         var settings = scene.RenderSettings;
         Counts = default;
+        staticDraws = groupDraws = movingDraws = looseDraws = transparentDraws = 0;
         Times.Begin();
         textures.ShowDrawnTargets();
         loose.Refresh(batcher, groups);
@@ -101,8 +105,7 @@ public sealed class WorldRenderer : IDisposable
         loose.Refresh(batcher, groups);
         placements.Refresh(loose.Items);
         shaders.BeginFrame();
-        foreach (var program in shaders.All) program.SetGlobals();
-        binder.BindGlobals();
+        binder.BeginFrame();
         var sky = RaylibConvert.ToRaylib(settings.SkyColor);
 
         Times.End(PassTimes.Pass.Sync);
@@ -124,6 +127,11 @@ public sealed class WorldRenderer : IDisposable
         meshes.EndFrame();
         Counters.Set("render_triangles", Counts.Triangles);
         Counters.Set("render_draw_calls", Counts.DrawCalls);
+        Counters.Set("render_draws_static", staticDraws);
+        Counters.Set("render_draws_groups", groupDraws);
+        Counters.Set("render_draws_moving", movingDraws);
+        Counters.Set("render_draws_loose", looseDraws);
+        Counters.Set("render_draws_transparent", transparentDraws);
     }
 
     // Cameras sharing a texture are drawn in one pass over it: each target switch costs the software
@@ -177,7 +185,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(camera.Mirrored ? CullBack : CullFront);
         Recording?.BeginView(x, y, w, h, RaylibConvert.ToRaylib(projection), RaylibConvert.ToRaylib(view), camera.Mirrored ? CullBack : CullFront);
 
-        foreach (var program in shaders.All) program.SetView(settings, eye);
+        binder.BeginView(RaylibConvert.ToRaylib(view), RaylibConvert.ToRaylib(projection), settings, eye);
         var frustum = Frustum.From(view * projection);
         float pixelsPerRadian = h * 0.5f / MathF.Tan(camera.DrawnFieldOfView * 0.5f * Mathf.Deg2Rad);
         float far = MathF.Min(camera.FarClipPlane, camera.TargetTexture != null ? MathF.Min(mirrors.DrawDistance, DrawDistance) : DrawDistance);
@@ -186,14 +194,26 @@ public sealed class WorldRenderer : IDisposable
         // Opaque surfaces need no blending, and the software rasteriser saves reading back every pixel.
         Rlgl.DisableColorBlend();
         bool main = camera.TargetTexture == null;
+        int drawn = opaque.Count;
         DrawStatic(cull);
+        staticDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawGroups(cull);
+        groupDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
+        DrawMoving(cull);
+        movingDraws += opaque.Count - drawn;
+        drawn = opaque.Count;
         DrawDynamic(cull);
+        looseDraws += opaque.Count - drawn;
+        transparentDraws += transparent.Count;
         if (main) Times.End(PassTimes.Pass.Gather);
+        binder.BeginDraws();
         SubmitOpaque();
         if (main) Times.End(PassTimes.Pass.Opaque);
         Rlgl.EnableColorBlend();
         DrawTransparent();
+        binder.EndDraws();
         texts.Draw(frustum, eye);
         Recording?.EndView();
 
@@ -226,7 +246,21 @@ public sealed class WorldRenderer : IDisposable
             var world = group.Anchor.LocalToWorldMatrix;
             if (!cull.Visible(group.LocalBounds.Transformed(world))) continue;
             var matrix = RaylibConvert.ToRaylib(world);
-            foreach (var (m, mesh) in group.Parts) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+            foreach (var (m, mesh, shown) in group.Parts)
+                if (shown > 0) opaque.Add(mesh, m, shaders.For(m.Shader), matrix);
+        }
+    }
+
+    private void DrawMoving(in Culling cull)
+    {
+        foreach (var set in groups.Moving)
+        {
+            if (set.Mesh == null || !set.Anchor.GameObject.ActiveInHierarchy) continue;
+            var world = set.Anchor.LocalToWorldMatrix;
+            if (!cull.Visible(set.LocalBounds.Transformed(world))) continue;
+            set.Place();
+            var material = set.Material!;
+            opaque.Add(set.Mesh, material, shaders.For(material.Shader), RaylibConvert.ToRaylib(world));
         }
     }
 
@@ -255,10 +289,7 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             ref readonly var d = ref opaque[i];
-            var bound = binder.Bind(d.Program, d.Material);
-            SetDoubleSided(d.Material);
-            Submit(d.Mesh.Native, bound, d.Transform, d.Material.DoubleSided);
-            RestoreCulling(d.Material);
+            Submit(d.Mesh.Native, d.Program, d.Material, d.Transform);
             Count(d.Mesh.TriangleCount);
         }
         opaque.Clear();
@@ -278,28 +309,14 @@ public sealed class WorldRenderer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         if (gpu == null) return;
-        var program = shaders.For(material.Shader);
-        var bound = binder.Bind(program, material);
-        SetDoubleSided(material);
-        Submit(gpu.Native, bound, RaylibConvert.ToRaylib(world), material.DoubleSided);
-        RestoreCulling(material);
+        Submit(gpu.Native, shaders.For(material.Shader), material, RaylibConvert.ToRaylib(world));
         Count(gpu.TriangleCount);
     }
 
-    private void Submit(in Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform, bool doubleSided)
+    private void Submit(in Raylib_cs.Mesh mesh, ShaderProgram program, PMaterial material, in Matrix4x4 transform)
     {
-        Raylib.DrawMesh(mesh, material, transform);
-        Recording?.Add(mesh, transform, doubleSided);
-    }
-
-    private static void SetDoubleSided(PMaterial material)
-    {
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-    }
-
-    private static void RestoreCulling(PMaterial material)
-    {
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        binder.Draw(mesh, program, material, transform);
+        Recording?.Add(mesh, transform, material.DoubleSided);
     }
 
     private void Count(int triangles) => Counts = new FrameCounts(Counts.DrawCalls + 1, Counts.Triangles + triangles);

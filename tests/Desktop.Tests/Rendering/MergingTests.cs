@@ -44,7 +44,7 @@ public sealed class MergingTests
     public void TruckParts_MergeOncePerMaterial_InTheSpaceOfTheTruck()
     {
         var paint = new Material("paint", Color.Red);
-        var tyre = new Material("tyre", Color.Black);
+        var tyre = new Material("tyre", Color.Black) { MainTexture = new Texture(2, 2) };   // not colour alone: a draw of its own
         var truck = new GameObject("truck").Transform;
         truck.SetPositionAndRotation(new Vector3(100, 0, 50), Rotations.Euler(0, 90, 0));
         var cab = Part(truck, "cab", paint, new Vector3(0, 2, 3));
@@ -68,11 +68,31 @@ public sealed class MergingTests
         Assert.Equal(2, uploads.Count);
     }
 
+    [Fact]
+    public void TruckFarFromTheOrigin_MergesItsPartsAtTheirExactPlaceInTheTruck()
+    {
+        var m = new Material("m", Color.White);
+        var truck = new GameObject("truck").Transform;
+        truck.SetPositionAndRotation(new Vector3(6743.83f, 28.07f, -649.2f), Rotations.Euler(1.5f, 37f, -0.7f));
+        var cab = new GameObject("cab", truck).Transform;
+        cab.LocalPosition = new Vector3(0.013f, 1.1f, 3.07f);
+        cab.LocalRotation = Rotations.Euler(0, 0.3f, 0);
+        var part = Part(cab, "binnacle", m, new Vector3(0.6123f, 0.0617f, -0.4531f));
+        var groups = new PartGroups(Watch);
+
+        groups.Sync();
+
+        // From the local poses between part and truck; a round trip through world coordinates near 6.7 km would
+        // be out by a few tenths of a millimetre.
+        var expected = Vector3.Transform(part.Transform.LocalPosition, cab.LocalRotation) + cab.LocalPosition;
+        Assert.True(Vector3.Distance(expected, uploads[0][0]) < 2e-6f, $"{uploads[0][0]} is not {expected}");
+    }
+
     private static void AssertHas(Vector3 expected, Vector3[] vertices) =>
         Assert.True(vertices.Any(v => Vector3.Distance(v, expected) < 1e-4f), $"{expected} not among {string.Join(", ", vertices)}");
 
     [Fact]
-    public void PartMovingAgainstItsTruck_IsDrawnOnItsOwnFromThenOn()
+    public void PartMovingAgainstItsTruck_LeavesTheMergedMesh_ForTheTrucksMovingParts()
     {
         var m = new Material("m", Color.White);
         var truck = new GameObject("truck").Transform;
@@ -87,13 +107,15 @@ public sealed class MergingTests
         groups.Sync();
 
         Assert.False(groups.Contains(wheel), "the turning wheel should leave the merged mesh");
+        Assert.True(groups.IsMoving(wheel), "the turning wheel should be drawn with the truck's moving parts");
         Assert.True(groups.Contains(body));
-        Assert.Equal(2, uploads.Count);   // merged once with the wheel, once without, never again
+        Assert.Equal(3, uploads.Count);   // the rigid parts merged once with the wheel, once without, never again; the moving parts once
         Assert.Equal(3, uploads[1].Length);
+        Assert.Equal(3, uploads[2].Length);
     }
 
     [Fact]
-    public void BlinkingLamp_GoesSolo_ButAModelSwitchedByActivationMergesAgain()
+    public void BlinkingLampAndDetailModels_StayMerged_SwitchingMergesNothingAgain()
     {
         var m = new Material("m", Color.White);
         var truck = new GameObject("truck").Transform;
@@ -101,17 +123,19 @@ public sealed class MergingTests
         var simple = new GameObject("Simple", truck).Transform;
         var part = Part(detail, "part", m, Vector3.Zero);
         var lamp = Part(detail, "lamp", m, Vector3.One);
-        Part(simple, "box", m, Vector3.Zero);
+        var box = Part(simple, "box", m, Vector3.Zero);
         simple.GameObject.SetActive(false);
         var groups = new PartGroups(Watch);
         groups.Sync();
+        int merged = uploads.Count;
 
         for (int i = 0; i < 6; i++)
         {
             lamp.Enabled = !lamp.Enabled;
             groups.Sync();
         }
-        Assert.False(groups.Contains(lamp), "a lamp that keeps switching should be drawn on its own");
+        Assert.True(groups.Contains(lamp), "a lamp switching on and off stays in the merged mesh");
+        Assert.Equal(merged, uploads.Count);
 
         for (int i = 0; i < 4; i++)
         {
@@ -120,7 +144,8 @@ public sealed class MergingTests
             simple.GameObject.SetActive(!near);
             groups.Sync();
         }
-        Assert.True(groups.Contains(part), "the detailed model should merge again after each switch");
+        Assert.True(groups.Contains(part) && groups.Contains(box), "both detail models should stay merged");
+        Assert.Equal(merged + 1, uploads.Count);   // the simple model joined once, when first shown
     }
 
     [Fact]

@@ -29,4 +29,33 @@ public sealed class TruckTemplateMergingTests
         Assert.True(merged >= drawn.Count * 0.8, $"{path}: {merged} of {drawn.Count} drawn parts merged");
         Assert.True(groups.Groups.Count <= 4, $"{path}: {groups.Groups.Count} groups");
     }
+
+    /// <summary>With every lamp dark (as the pool builds them) all that shows of a group is lit plainly: one draw.</summary>
+    [Theory]
+    [InlineData(OogataVehicleHandlerBuilder.RESOURCE_PATH)]
+    [InlineData(OogataHiraVehicleHandlerBuilder.RESOURCE_PATH)]
+    [InlineData(Oogata2VehicleHandlerBuilder.RESOURCE_PATH)]
+    [InlineData(TrailerVehicleHandlerBuilder.RESOURCE_PATH)]
+    public void DarkTruck_DrawsEachGroupInOneDraw(string path)
+    {
+        ContentCatalog.RegisterAll();
+        SceneManager.LoadEmpty();
+        var builder = path switch
+        {
+            OogataVehicleHandlerBuilder.RESOURCE_PATH => (VehicleHandlerBuilder)new OogataVehicleHandlerBuilder(),
+            OogataHiraVehicleHandlerBuilder.RESOURCE_PATH => new OogataHiraVehicleHandlerBuilder(),
+            Oogata2VehicleHandlerBuilder.RESOURCE_PATH => new Oogata2VehicleHandlerBuilder(),
+            _ => new TrailerVehicleHandlerBuilder(),
+        };
+        var manager = new GameObject("manager").AddComponent<VehicleManager>();
+        var handler = builder.CreateVehicleHandlerAndExecuteInstantiate(manager, Vector3.Zero, Quaternion.Identity, 100f);
+        handler.Controller!.Light(false);
+        int draws = 0;
+        var groups = new PartGroups(_ => { draws++; return null; });
+
+        groups.Sync();
+
+        Assert.True(groups.Groups.Count > 0);
+        Assert.Equal(groups.Groups.Count, draws);
+    }
 }
