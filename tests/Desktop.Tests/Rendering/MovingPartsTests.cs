@@ -9,33 +9,8 @@ namespace TruckGame.Desktop.Tests.Rendering;
 /// its vertices placed again when a part has moved. The meshes are filled for the card but never sent.
 /// </summary>
 [Collection(SharedEngine.Name)]
-public sealed class MovingPartsTests : IDisposable
+public sealed class MovingPartsTests : PartGroupFixture
 {
-    private readonly Mesh triangle;
-    private readonly PartGroups groups;
-    private int uploads;
-
-    public MovingPartsTests()
-    {
-        SceneManager.LoadEmpty();
-        triangle = new Mesh { Name = "triangle" };
-        triangle.Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)];
-        triangle.Triangles = [0, 1, 2];
-        groups = new PartGroups(b => { uploads++; return b.Prepare(); });
-    }
-
-    public void Dispose() => groups.Dispose();
-
-    private MeshRenderer Part(Transform parent, string name, Material material, Vector3 at)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = triangle;
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
-    }
-
     /// <summary>Frames in which every wheel turns a little further.</summary>
     private void Roll(IEnumerable<MeshRenderer> wheels, int frames, float from = 0f)
     {

@@ -9,33 +9,8 @@ namespace TruckGame.Desktop.Tests.Rendering;
 /// again when switched on; a mesh with nothing switched on is not drawn. The meshes are filled for the card but never sent.
 /// </summary>
 [Collection(SharedEngine.Name)]
-public sealed class SwitchedPartsTests : IDisposable
+public sealed class SwitchedPartsTests : PartGroupFixture
 {
-    private readonly Mesh triangle;
-    private readonly PartGroups groups;
-    private int uploads;
-
-    public SwitchedPartsTests()
-    {
-        SceneManager.LoadEmpty();
-        triangle = new Mesh { Name = "triangle" };
-        triangle.Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)];
-        triangle.Triangles = [0, 1, 2];
-        groups = new PartGroups(b => { uploads++; return b.Prepare(); });
-    }
-
-    public void Dispose() => groups.Dispose();
-
-    private MeshRenderer Part(Transform parent, string name, Material material, Vector3 at)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = triangle;
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
-    }
-
     /// <summary>The indices a merged mesh draws, and how many of its members are switched on.</summary>
     private static (string Indices, int Shown) Drawn(PartGroup group, int part)
     {
