@@ -15,7 +15,6 @@ namespace TruckGame.Desktop;
 /// </summary>
 internal sealed class InterfaceLayers : IDisposable
 {
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly RenderTexture2D[] targets = new RenderTexture2D[InterfaceLayerPlan.MaxLayers];
     private readonly Texture2D[] copies = new Texture2D[InterfaceLayerPlan.MaxLayers];
@@ -47,24 +46,13 @@ internal sealed class InterfaceLayers : IDisposable
     {
         if (targets[layer].Id == 0) targets[layer] = Raylib.LoadRenderTexture(width, height);
         TruckGame.Platform.Counters.Add("interface_layer_draws", 1);
-        Raylib.BeginTextureMode(targets[layer]);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Upside down, so that the layer keeps its rows in the window's order: the rasteriser then settles a
-        // shape's edge pixels the same way in both, and the picture matches the elements drawn on the window.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        KeptPictureTarget.Begin(targets[layer], width, height);
     }
 
     /// <summary>Ends the layer's drawing; <paramref name="reaches"/> (y down, pixels) are all its elements reach.</summary>
     public void EndLayer(int layer, ReadOnlySpan<Rectangle> reaches)
     {
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        KeptPictureTarget.End();
         // Drawn from a plain copy: the software renderer waits milliseconds whenever a texture that is also a
         // render target is sampled, even long after it was drawn into.
         var image = Raylib.LoadImageFromTexture(targets[layer].Texture);

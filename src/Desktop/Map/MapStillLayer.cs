@@ -17,7 +17,6 @@ namespace TruckGame.Desktop.Map;
 /// </summary>
 internal sealed class MapStillLayer
 {
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>The texture's side against the minimap's: the player can go half a minimap before it is drawn again.</summary>
     public const float SideFactor = 2f;
@@ -103,20 +102,10 @@ internal sealed class MapStillLayer
         Redraws++;
         // What was drawn on the window so far goes out before the target switch.
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Upside down, so that the picture keeps its rows in the window's order (as the interface's kept layers do).
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, size, 0, size, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        KeptPictureTarget.Begin(target, size, size);
         var inPicture = new MapView(drawnCentre, drawnPixelsPerMetre, 0f, new Vector2(size * 0.5f));
         MapPainter.DrawStill(map, inPicture, inPicture.GroundBounds(0f, 0f, size, size), unit);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        KeptPictureTarget.End();
         // Drawn from a plain copy: the software renderer waits whenever a texture that is also a render target is sampled.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         if (copy.Id == 0) copy = Raylib.LoadTextureFromImage(image);
