@@ -9,23 +9,8 @@ namespace TruckGame.Desktop.Tests.Interface;
 /// dialog is open (they used to stand on its SETTINGS button), and not on foot.
 /// </summary>
 [Collection(SharedEngine.Name)]
-public sealed class DriveHudShownTests : IDisposable
+public sealed class DriveHudShownTests : CourseSceneFixture
 {
-    public DriveHudShownTests()
-    {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        ErrorLog.Output = TextWriter.Null;
-        ContentCatalog.RegisterAll();
-    }
-
-    public void Dispose()
-    {
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-    }
-
     private static void PressBack()
     {
         InputFeed.BeginFrame();

@@ -12,24 +12,8 @@ namespace TruckGame.Desktop.Tests.Map;
 /// Wide windows keep the minimap where and as large as it always was.
 /// </summary>
 [Collection(SharedEngine.Name)]
-public sealed class MinimapClearanceTests : IDisposable
+public sealed class MinimapClearanceTests : CourseSceneFixture
 {
-    public MinimapClearanceTests()
-    {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        ErrorLog.Output = TextWriter.Null;
-        ContentCatalog.RegisterAll();
-    }
-
-    public void Dispose()
-    {
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-        (Screen.Width, Screen.Height) = (1280, 720);
-    }
-
     public static TheoryData<int, int> Sizes => new()
     {
         { 720, 1280 }, { 450, 800 }, { 600, 900 }, { 1080, 1920 }, { 768, 1024 },

@@ -12,24 +12,8 @@ namespace TruckGame.Desktop.Tests.Map;
 /// the right mirror.
 /// </summary>
 [Collection(SharedEngine.Name)]
-public sealed class MinimapMirrorClearanceTests : IDisposable
+public sealed class MinimapMirrorClearanceTests : CourseSceneFixture
 {
-    public MinimapMirrorClearanceTests()
-    {
-        if (SceneManager.PendingLoad is string pending) SceneManager.LoadImmediately(pending);
-        FrameLoop.ResetClock();
-        InputFeed.Reset();
-        ErrorLog.Output = TextWriter.Null;
-        ContentCatalog.RegisterAll();
-    }
-
-    public void Dispose()
-    {
-        InputFeed.Reset();
-        SceneManager.LoadEmpty();
-        (Screen.Width, Screen.Height) = (1280, 720);
-    }
-
     public static TheoryData<int, int, bool> Cases()
     {
         var cases = new TheoryData<int, int, bool>();
